@@ -1,0 +1,2 @@
+// Managers are process-wide singletons: cases run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

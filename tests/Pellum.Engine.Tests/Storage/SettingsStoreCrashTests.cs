@@ -1,0 +1,148 @@
+using System.Text;
+using Microsoft.Extensions.Logging;
+using Pellum.Engine.Storage;
+
+namespace Pellum.Engine.Tests.Storage;
+
+public sealed class SettingsStoreCrashTests : IDisposable
+{
+    private readonly SettingsStoreFixture _fx = new();
+
+    public void Dispose() => _fx.Dispose();
+
+    public enum Expect { New, Old, Empty }
+
+    private static void Truncate(string path) => File.WriteAllBytes(path, File.ReadAllBytes(path)[..(int)(new FileInfo(path).Length / 2)]);
+
+    private static void Garbage(string path) => File.WriteAllBytes(path, [0x00, 0xFF, 0x13, 0x37, 0x7B, 0x22]);
+
+    private static void WrongType(string path) =>
+        File.WriteAllText(path, File.ReadAllText(path).Replace("\"type\":\"int\",\"value\":2", "\"type\":\"int\",\"value\":\"two\""));
+
+    public static TheoryData<string, Expect, LogLevel?> Cases => new()
+    {
+        { "truncated file", Expect.Old, LogLevel.Warning },
+        { "garbage file", Expect.Old, LogLevel.Warning },
+        { "empty file", Expect.Old, LogLevel.Warning },
+        { "value of the wrong type", Expect.Old, LogLevel.Warning },
+        { "JSON of another shape", Expect.Old, LogLevel.Warning },
+        { "missing file", Expect.Old, LogLevel.Warning },
+        { "nothing on disk yet", Expect.Empty, null },
+        { "damaged backup", Expect.New, null },
+        { "missing backup", Expect.New, null },
+        { "both damaged", Expect.Empty, LogLevel.Error },
+        { "damaged file, missing backup", Expect.Empty, LogLevel.Error },
+        { "crash before the rename: partial temp file left", Expect.New, null },
+        { "crash before the rename: complete temp file left", Expect.New, null },
+        { "crash between the moves: file already moved to backup", Expect.New, LogLevel.Warning },
+    };
+
+    private void Damage(string scenario)
+    {
+        switch (scenario)
+        {
+            case "truncated file": Truncate(_fx.FilePath); break;
+            case "garbage file": Garbage(_fx.FilePath); break;
+            case "empty file": File.WriteAllBytes(_fx.FilePath, []); break;
+            case "value of the wrong type": WrongType(_fx.FilePath); break;
+            case "JSON of another shape": File.WriteAllText(_fx.FilePath, "[1,2,3]"); break;
+            case "missing file": File.Delete(_fx.FilePath); break;
+            case "nothing on disk yet": File.Delete(_fx.FilePath); File.Delete(_fx.BackupPath); break;
+            case "damaged backup": Garbage(_fx.BackupPath); break;
+            case "missing backup": File.Delete(_fx.BackupPath); break;
+            case "both damaged": Truncate(_fx.FilePath); Garbage(_fx.BackupPath); break;
+            case "damaged file, missing backup": Garbage(_fx.FilePath); File.Delete(_fx.BackupPath); break;
+            case "crash before the rename: partial temp file left":
+                File.WriteAllText(_fx.TempPath, "{\"format\":\"pellum-settings\",\"vers");
+                break;
+            case "crash before the rename: complete temp file left":
+                File.Copy(_fx.FilePath, _fx.TempPath);
+                break;
+            case "crash between the moves: file already moved to backup":
+                File.Copy(_fx.FilePath, _fx.TempPath);
+                File.Move(_fx.FilePath, _fx.BackupPath, overwrite: true);
+                break;
+            default: throw new ArgumentOutOfRangeException(nameof(scenario), scenario, null);
+        }
+    }
+
+    [Theory, MemberData(nameof(Cases))]
+    public void Damage_falls_back_without_losing_an_earlier_save(string scenario, Expect expect, LogLevel? worstLog)
+    {
+        _fx.SaveOldThenNew();
+        Damage(scenario);
+
+        var store = _fx.Open();
+
+        switch (expect)
+        {
+            case Expect.New:
+                Assert.Equal((2, "new", 0.75f), (store.GetInt("generation"), store.GetString("name"), store.GetFloat("volume")));
+                break;
+            case Expect.Old:
+                Assert.Equal((1, "old", false), (store.GetInt("generation"), store.GetString("name"), store.HasKey("volume")));
+                break;
+            case Expect.Empty:
+                Assert.Equal(0, store.Count);
+                break;
+        }
+        Assert.Equal(worstLog, _fx.Logged.Count == 0 ? null : _fx.Logged.Max(l => l.Level));
+    }
+
+    public static TheoryData<string> Scenarios => new(Cases.Select(row => (string)row[0]));
+
+    [Theory, MemberData(nameof(Scenarios))]
+    public void A_save_after_any_damage_is_read_back_and_survives_a_later_damaged_file(string scenario)
+    {
+        _fx.SaveOldThenNew();
+        Damage(scenario);
+
+        var store = _fx.Open();
+        store.SetString("after", "kept");
+        Assert.True(store.Save());
+        Assert.False(File.Exists(_fx.TempPath));
+        Assert.Equal("kept", _fx.Open().GetString("after"));
+
+        // the file just saved becomes the backup of the next save, so damage to that one loses nothing
+        store.SetInt("later", 1);
+        Assert.True(store.Save());
+        Garbage(_fx.FilePath);
+        var reopened = _fx.Open();
+        Assert.Equal(("kept", false), (reopened.GetString("after"), reopened.HasKey("later")));
+    }
+
+    [Fact]
+    public void A_damaged_file_is_never_rotated_into_the_backup()
+    {
+        _fx.SaveOldThenNew();
+        Garbage(_fx.FilePath);
+
+        var store = _fx.Open();          // falls back to the old backup
+        store.SetInt("extra", 7);
+        store.Save();                    // must not move the garbage over the good backup
+
+        Assert.Equal(1, SettingsStore.Open(_fx.BackupPath).GetInt("generation"));
+    }
+
+    [Fact]
+    public void A_damaged_file_is_kept_aside()
+    {
+        _fx.SaveOldThenNew();
+        Garbage(_fx.FilePath);
+        byte[] damaged = File.ReadAllBytes(_fx.FilePath);
+
+        _fx.Open().Save();
+
+        Assert.Equal(damaged, File.ReadAllBytes(_fx.FilePath + ".damaged"));
+    }
+
+    [Fact]
+    public void The_previous_save_is_the_backup()
+    {
+        _fx.SaveOldThenNew();
+
+        Assert.Equal("old", SettingsStore.Open(_fx.BackupPath).GetString("name"));
+        Assert.Equal("new", _fx.Open().GetString("name"));
+        Assert.Contains("\"type\":\"float\"", Encoding.UTF8.GetString(File.ReadAllBytes(_fx.FilePath)));
+    }
+}

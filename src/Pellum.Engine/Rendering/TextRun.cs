@@ -13,12 +13,17 @@ public enum TextAlignment : byte
 /// <summary>
 /// What a text draw needs, owned and reused by its Text component so that drawing allocates nothing when
 /// nothing changed. <see cref="Version"/> changes whenever anything that alters the picture changes.
+/// The run lays out in a box of <see cref="Width"/> × <see cref="Height"/>; <see cref="Style"/> holds the
+/// size to draw at (already fitted when the text shrinks to fit). The command's colour is
+/// <see cref="Color"/> with the enclosing groups' alpha applied.
 /// </summary>
 public sealed class TextRun
 {
     public string Text = "";
     public TextStyle Style = new(TextStyle.DefaultFont, 40);
     public Color Color = Color.White;
+    /// <summary>Whether the string's tags are markup (drawn as styling) or literal text.</summary>
+    public bool RichText = true;
     public TextAlignment Alignment = TextAlignment.MiddleCenter;
     public bool Wrap = true;
     public float Width;

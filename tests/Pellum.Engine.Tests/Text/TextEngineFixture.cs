@@ -1,0 +1,47 @@
+using Pellum.Engine.Text;
+
+namespace Pellum.Engine.Tests.Text;
+
+/// <summary>The game's fonts from content/Fonts, loaded once for a test class.</summary>
+public sealed class TextEngineFixture : IDisposable
+{
+    public TextEngineFixture()
+    {
+        Fonts = LoadFonts();
+        Engine = new ShapingTextEngine(Fonts);
+    }
+
+    public FontRegistry Fonts { get; }
+
+    public ShapingTextEngine Engine { get; }
+
+    public static string RepoRoot
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "Pellum.slnx"))) return dir.FullName;
+            throw new InvalidOperationException("Pellum.slnx not found above the test assembly");
+        }
+    }
+
+    public static string FontFolder => Path.Combine(RepoRoot, "content", "Fonts");
+
+    private static FontRegistry LoadFonts()
+    {
+        if (Directory.Exists(FontFolder)) return FontRegistry.FromFolder(FontFolder);
+        // TEMPORARY until the committed fonts land on main: the distribution's Noto files
+        var fonts = new FontRegistry();
+        fonts.AddFile("/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf");
+        fonts.AddFile("/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf");
+        fonts.AddFile("/usr/share/fonts/truetype/noto/NotoSansDevanagari-Regular.ttf");
+        foreach (int face in new[] { 0, 1, 3 }) fonts.AddFile("/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc", face);
+        return fonts;
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        Fonts.Dispose();
+    }
+}

@@ -149,7 +149,8 @@ public sealed class Text : Graphic, ILayoutElement, ITextTarget
         var size = RectTransform.Rect.Size;
         var measurer = TextMeasure.Current;
         bool layoutChanged = _runChanges != _changes || _runMeasurer != measurer || _run.Width != size.X || _run.Height != size.Y;
-        if (!layoutChanged && _run.Color == Color) return;
+        var opaque = Color.WithAlpha(1f);
+        if (!layoutChanged && _run.Color == opaque) return;
         if (layoutChanged)
         {
             var style = Style;
@@ -167,7 +168,7 @@ public sealed class Text : Graphic, ILayoutElement, ITextTarget
             _run.GradientBottom = _gradientBottom;
             (_runChanges, _runMeasurer) = (_changes, measurer);
         }
-        _run.Color = Color;
+        _run.Color = opaque;
         _run.Version++;
     }
 

@@ -116,8 +116,10 @@ public sealed class TextTests : UIFixture
 
         Frame();
         group.Alpha = 0.5f;
+        text.Alpha = 0.5f;
         var command = Frame().Single();
-        Assert.Equal((version, 0.5f), (run.Version, command.Color.A));
+        // fades only change the opacity the run is drawn with
+        Assert.Equal((version, 0.25f), (run.Version, command.Color.A));
         Assert.Same(run, command.Text);
 
         (string Name, Action Change)[] changes =

@@ -53,10 +53,13 @@ public sealed class TestDriver(HeadlessHost host)
         Host.Step();
     }
 
-    public void Press(Key key)
+    /// <summary>Presses a key, with the control key held when <paramref name="control"/> (Ctrl+V pastes).</summary>
+    public void Press(Key key, bool control = false)
     {
         Host.Input.Keys.Add(key);
+        Host.Input.Control = control;
         Host.Step();
+        Host.Input.Control = false;
     }
 
     public void Step(int frames = 1) => Host.Step(frames);

@@ -47,6 +47,21 @@ public sealed class TestDriver(HeadlessHost host)
         Host.Step();
     }
 
+    /// <summary>Presses at one world point, moves in even steps over <paramref name="frames"/> frames to another, and releases there.</summary>
+    public void Drag(Vector2 fromWorld, Vector2 toWorld, int frames = 10)
+    {
+        Host.Input.PointerPosition = fromWorld;
+        Host.Input.PointerDown = true;
+        Host.Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            Host.Input.PointerPosition = Vector2.Lerp(fromWorld, toWorld, (float)i / frames);
+            Host.Step();
+        }
+        Host.Input.PointerDown = false;
+        Host.Step();
+    }
+
     public void Type(string text)
     {
         Host.Input.TypedText.Add(text);

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Pellum.Engine.Input;
+using Pellum.Engine.Rendering;
+using Pellum.Engine.Scene;
+
+namespace Pellum.Engine.Hosting;
+
+/// <summary>
+/// Drives a headless host as a player would: taps objects by child path or canvas points, types, presses
+/// keys, steps time, and reads what is on screen. A tap goes through hit testing, so a covered or disabled
+/// target fails with a message naming what was hit instead.
+/// </summary>
+public sealed class TestDriver(HeadlessHost host)
+{
+    public HeadlessHost Host { get; } = host;
+
+    public SceneGraph Scene => Host.Scene;
+
+    public GameObject Find(string path) =>
+        Scene.Find(path) ?? throw new InvalidOperationException($"no object at '{path}'");
+
+    public T Find<T>(Func<T, bool>? match = null) where T : class =>
+        Scene.Root.GetComponentsInChildren<T>(includeInactive: false).FirstOrDefault(c => match?.Invoke(c) ?? true)
+        ?? throw new InvalidOperationException($"no active {typeof(T).Name} in scene");
+
+    /// <summary>Taps the centre of the object at the path; it must be what the pointer hits there.</summary>
+    public void Tap(string path)
+    {
+        var target = Find(path);
+        if (!target.ActiveInHierarchy) throw new InvalidOperationException($"'{path}' is not active");
+        var center = target.RectTransform.TransformPoint(target.RectTransform.Rect.Center);
+        var hit = EventSystem.Raycast(Scene, center);
+        if (hit is null || !IsSelfOrDescendant(hit.Value.Target, target))
+            throw new InvalidOperationException($"tap on '{path}' would hit '{hit?.Target.Path ?? "nothing"}'");
+        TapWorld(center);
+    }
+
+    /// <summary>Taps a canvas point: origin top-left, y down, 1080 × 1920.</summary>
+    public void TapCanvas(float x, float y) => TapWorld(GameHost.CanvasToWorld(new Vector2(x, y)));
+
+    public void TapWorld(Vector2 world)
+    {
+        Host.Input.PointerPosition = world;
+        Host.Input.PointerDown = true;
+        Host.Step();
+        Host.Input.PointerDown = false;
+        Host.Step();
+    }
+
+    public void Type(string text)
+    {
+        Host.Input.TypedText.Add(text);
+        Host.Step();
+    }
+
+    public void Press(Key key)
+    {
+        Host.Input.Keys.Add(key);
+        Host.Step();
+    }
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public void StepSeconds(double seconds) => Host.StepSeconds(seconds);
+
+    /// <summary>Steps until the condition holds; fails naming what was awaited after <paramref name="maxFrames"/>.</summary>
+    public void RunUntil(Func<bool> condition, int maxFrames, string what)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return;
+            Host.Step();
+        }
+        if (!condition()) throw new TimeoutException($"'{what}' did not happen within {maxFrames} frames");
+    }
+
+    /// <summary>World position of the object's pivot.</summary>
+    public Vector2 PositionOf(string path)
+    {
+        var p = Find(path).RectTransform.Position;
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Text drawn by the object at the path in the last frame (its text runs joined).</summary>
+    public string TextOf(string path)
+    {
+        var go = Find(path);
+        var parts = new List<string>();
+        foreach (ref readonly var c in Host.RenderList.Commands)
+            if (c.Kind == RenderCommandKind.Text && c.Owner?.GameObject is { } owner && IsSelfOrDescendant(owner, go))
+                parts.Add(c.Text!.Text);
+        return string.Join("\n", parts);
+    }
+
+    private static bool IsSelfOrDescendant(GameObject candidate, GameObject ancestor)
+    {
+        for (var g = candidate; g is not null; g = g.Parent)
+            if (g == ancestor) return true;
+        return false;
+    }
+}

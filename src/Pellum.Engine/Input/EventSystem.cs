@@ -1,0 +1,133 @@
+using System.Numerics;
+using Pellum.Engine.Rendering;
+using Pellum.Engine.Scene;
+
+namespace Pellum.Engine.Input;
+
+/// <summary>
+/// Turns the frame's pointer and keyboard state into handler calls. A press hits the topmost active
+/// raycast target under the pointer (reverse draw order), respecting groups that let rays through,
+/// non-interactable groups, clips and the global <see cref="DisableTouch"/> switch; the nearest handler on
+/// the hit object or its parents receives it. A release over the same handler clicks it.
+/// </summary>
+public sealed class EventSystem
+{
+    private const float DragThreshold = 12f;
+
+    private object? _pressed;
+    private GameObject? _pressedTarget;
+    private IDragHandler? _drag;
+    private bool _dragging;
+    private Vector2 _pressPosition, _lastPosition;
+    private bool _wasDown;
+
+    /// <summary>A global touch switch: while set, the pointer reaches nothing.</summary>
+    public bool DisableTouch { get; set; }
+
+    public IKeyboardHandler? Focused { get; private set; }
+
+    public void Focus(IKeyboardHandler? handler)
+    {
+        if (Focused == handler) return;
+        Focused?.OnBlur();
+        Focused = handler;
+        handler?.OnFocus();
+    }
+
+    public void Process(SceneGraph scene, InputState input)
+    {
+        bool down = input.PointerDown && input.PointerInside;
+        var pos = input.PointerPosition;
+        if (down && !_wasDown) Press(scene, pos);
+        else if (down && _wasDown) Move(pos);
+        else if (!down && _wasDown) Release(scene, pos);
+        _wasDown = down;
+
+        if (Focused is not null)
+        {
+            foreach (var text in input.TypedText) Focused?.OnText(text);
+            foreach (var key in input.Keys) Focused?.OnKey(key);
+        }
+        input.ClearFrame();
+    }
+
+    private void Press(SceneGraph scene, Vector2 pos)
+    {
+        _pressPosition = _lastPosition = pos;
+        _dragging = false;
+        var hit = DisableTouch ? null : Raycast(scene, pos);
+        _pressedTarget = hit?.Target;
+        _pressed = null;
+        _drag = null;
+        if (hit is not { Interactable: true } h) { if (Focused is not null && hit?.Target.GetComponentInParent<IKeyboardHandler>() != Focused) Focus(null); return; }
+
+        var e = new PointerEvent(pos, h.Target);
+        _drag = h.Target.GetComponentInParent<IDragHandler>();
+        if (h.Target.GetComponentInParent<IPointerDownHandler>() is { } downHandler) downHandler.OnPointerDown(e);
+        _pressed = (object?)h.Target.GetComponentInParent<IPointerClickHandler>() ?? h.Target.GetComponentInParent<IPointerUpHandler>();
+        var keyboard = h.Target.GetComponentInParent<IKeyboardHandler>();
+        if (keyboard != Focused) Focus(keyboard);
+    }
+
+    private void Move(Vector2 pos)
+    {
+        if (_drag is null || _pressedTarget is null) return;
+        var e = new PointerEvent(pos, _pressedTarget);
+        if (!_dragging && Vector2.Distance(pos, _pressPosition) >= DragThreshold)
+        {
+            _dragging = true;
+            _drag.OnBeginDrag(e);
+            // a drag is not a click
+            _pressed = _pressed is IPointerClickHandler ? null : _pressed;
+        }
+        if (_dragging && pos != _lastPosition) _drag.OnDrag(e, pos - _lastPosition);
+        _lastPosition = pos;
+    }
+
+    private void Release(SceneGraph scene, Vector2 pos)
+    {
+        if (_pressedTarget is { } target)
+        {
+            var e = new PointerEvent(pos, target);
+            if (_dragging) _drag?.OnEndDrag(e);
+            if (target.GetComponentInParent<IPointerUpHandler>() is { } up) up.OnPointerUp(e);
+            if (_pressed is IPointerClickHandler click && !DisableTouch)
+            {
+                var hit = Raycast(scene, pos);
+                if (hit is { Interactable: true } h && h.Target.GetComponentInParent<IPointerClickHandler>() == click)
+                    click.OnPointerClick(new PointerEvent(pos, h.Target));
+            }
+        }
+        _pressed = null;
+        _pressedTarget = null;
+        _drag = null;
+        _dragging = false;
+    }
+
+    /// <summary>The topmost raycast target under a world point, or null.</summary>
+    public static RaycastHit? Raycast(SceneGraph scene, Vector2 worldPoint) =>
+        Raycast(scene.Root, worldPoint, interactable: true);
+
+    private static RaycastHit? Raycast(GameObject go, Vector2 p, bool interactable)
+    {
+        if (!go.ActiveInHierarchy || go.IsDestroyed) return null;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not IRaycastFilter filter || !components[i].Enabled) continue;
+            if (!filter.BlocksRaycasts) return null;
+            if (filter.ClipRect is { } clip && !clip.Contains(p)) return null;
+            interactable &= filter.Interactable;
+        }
+        // Children draw over their parent, later siblings over earlier ones: test them first.
+        var children = go.RectTransform.ChildList;
+        for (int i = children.Count - 1; i >= 0; i--)
+            if (Raycast(children[i].GameObject, p, interactable) is { } hit) return hit;
+        for (int i = components.Count - 1; i >= 0; i--)
+            if (components[i] is Graphic { Enabled: true, RaycastTarget: true } g && g.HitTest(p))
+                return new RaycastHit(go, interactable);
+        return null;
+    }
+}
+
+public readonly record struct RaycastHit(GameObject Target, bool Interactable);

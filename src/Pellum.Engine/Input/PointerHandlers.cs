@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace Pellum.Engine.Input;
+
+/// <summary>What a pointer handler learns: the world position and the object first hit.</summary>
+public readonly record struct PointerEvent(Vector2 WorldPosition, Scene.GameObject Target);
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEvent e);
+}
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEvent e);
+}
+
+/// <summary>Press and release on the same handler: a click.</summary>
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEvent e);
+}
+
+/// <summary>Receives moves while the pointer is held after pressing on it (scroll views, sliders).</summary>
+public interface IDragHandler
+{
+    void OnBeginDrag(PointerEvent e);
+    void OnDrag(PointerEvent e, Vector2 worldDelta);
+    void OnEndDrag(PointerEvent e);
+}
+
+/// <summary>Takes keyboard input while focused (input fields).</summary>
+public interface IKeyboardHandler
+{
+    void OnFocus();
+    void OnBlur();
+    void OnText(string text);
+    void OnKey(Key key);
+}
+
+public enum Key
+{
+    None, Backspace, Delete, Enter, Escape, Tab, Left, Right, Home, End, Up, Down, Space,
+    A, C, V, X, F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}

@@ -1,0 +1,38 @@
+using Pellum.Engine.Scene;
+
+namespace Pellum.Engine.Rendering;
+
+/// <summary>Walks the scene in draw order and fills a <see cref="RenderList"/>; allocates nothing once warmed up.</summary>
+public static class SceneRenderer
+{
+    public static void Build(SceneGraph scene, RenderList list)
+    {
+        list.Clear();
+        Walk(scene.Root, list, 1f);
+    }
+
+    private static void Walk(GameObject go, RenderList list, float alpha)
+    {
+        if (!go.ActiveInHierarchy || go.IsDestroyed) return;
+        var components = go.Components;
+        int scopes = 0;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IRenderScope scope && components[i].Enabled)
+            {
+                scope.BeginRender(list, ref alpha);
+                scopes++;
+            }
+        }
+        if (alpha > 0f)
+        {
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Graphic { Enabled: true } g) g.Render(list, alpha);
+            var children = go.RectTransform.ChildList;
+            for (int i = 0; i < children.Count; i++) Walk(children[i].GameObject, list, alpha);
+        }
+        if (scopes == 0) return;
+        for (int i = components.Count - 1; i >= 0; i--)
+            if (components[i] is IRenderScope scope && components[i].Enabled) scope.EndRender(list);
+    }
+}

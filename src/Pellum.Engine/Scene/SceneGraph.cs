@@ -1,0 +1,73 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+
+namespace Pellum.Engine.Scene;
+
+/// <summary>
+/// The live scene: a canvas root of <see cref="CanvasWidth"/> × <see cref="CanvasHeight"/> units centred on
+/// the world origin. Objects under it receive life-cycle calls and updates; destroys wait for the frame's end.
+/// </summary>
+public sealed class SceneGraph
+{
+    public const float CanvasWidth = 1080f;
+    public const float CanvasHeight = 1920f;
+
+    private static readonly ConcurrentDictionary<Type, bool> OverridesUpdate = new();
+    private readonly List<GameObject> _destroyQueue = new();
+
+    public SceneGraph()
+    {
+        Root = new GameObject("Canvas");
+        Root.RectTransform.SizeDelta = new Vector2(CanvasWidth, CanvasHeight);
+        Root.SetSceneRecursive(this);
+    }
+
+    public GameObject Root { get; }
+
+    /// <summary>Adds an object at the top level of the canvas and returns it.</summary>
+    public GameObject Add(GameObject go)
+    {
+        go.SetParent(Root);
+        return go;
+    }
+
+    /// <summary>Finds an object by child path from the canvas root.</summary>
+    public GameObject? Find(string path) => Root.Find(path);
+
+    internal void QueueDestroy(GameObject go) => _destroyQueue.Add(go);
+
+    /// <summary>Runs Start (first time) and Update on every enabled component of every active object, in hierarchy order.</summary>
+    internal void UpdateComponents() => UpdateTree(Root);
+
+    private static void UpdateTree(GameObject go)
+    {
+        if (!go.ActiveInHierarchy || go.IsDestroyed) return;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Enabled || !c.Awoken) continue;
+            if (!c.Started)
+            {
+                c.Started = true;
+                GameObject.SafeCall(c, static x => x.Start());
+                if (!go.ActiveInHierarchy) return;
+            }
+            if (HasUpdate(c.GetType())) GameObject.SafeCall(c, static x => x.Update());
+        }
+        var children = go.RectTransform.ChildList;
+        for (int i = 0; i < children.Count; i++) UpdateTree(children[i].GameObject);
+    }
+
+    private static bool HasUpdate(Type t) => OverridesUpdate.GetOrAdd(t, static type =>
+        type.GetMethod(nameof(Component.Update), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)!
+            .DeclaringType != typeof(Component));
+
+    /// <summary>Carries out the destroys requested during the frame.</summary>
+    internal void FlushDestroys()
+    {
+        for (int i = 0; i < _destroyQueue.Count; i++) GameObject.DestroyNow(_destroyQueue[i]);
+        _destroyQueue.Clear();
+    }
+}

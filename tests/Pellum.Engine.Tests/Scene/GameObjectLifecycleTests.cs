@@ -1,0 +1,134 @@
+using Pellum.Engine.Hosting;
+using Pellum.Engine.Logging;
+using Pellum.Engine.Scene;
+
+namespace Pellum.Engine.Tests.Scene;
+
+public sealed class GameObjectLifecycleTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private static readonly List<string> Calls = new();
+
+    public GameObjectLifecycleTests() => Calls.Clear();
+
+    public void Dispose() => _host.Dispose();
+
+    private sealed class Probe : Component
+    {
+        public string Tag = "";
+        public GameObject? Other;
+        public List<GameObject> Others = new();
+        protected internal override void Awake() => Calls.Add($"{Tag}.Awake");
+        protected internal override void OnEnable() => Calls.Add($"{Tag}.OnEnable");
+        protected internal override void Start() => Calls.Add($"{Tag}.Start");
+        protected internal override void Update() => Calls.Add($"{Tag}.Update");
+        protected internal override void OnDisable() => Calls.Add($"{Tag}.OnDisable");
+        protected internal override void OnDestroy() => Calls.Add($"{Tag}.OnDestroy");
+    }
+
+    [Fact]
+    public void A_detached_tree_wakes_when_it_joins_the_scene_then_starts_before_its_first_update()
+    {
+        var go = new GameObject("A");
+        go.AddComponent(new Probe { Tag = "a" });
+        Assert.Empty(Calls);
+
+        _host.Scene.Add(go);
+        Assert.Equal(["a.Awake", "a.OnEnable"], Calls);
+
+        _host.Step();
+        Assert.Equal(["a.Awake", "a.OnEnable", "a.Start", "a.Update"], Calls);
+    }
+
+    [Fact]
+    public void Deactivating_a_parent_disables_children_and_stops_their_updates()
+    {
+        var parent = _host.Scene.Add(new GameObject("P") { Children = { new GameObject("C") } });
+        parent.Find("C")!.AddComponent(new Probe { Tag = "c" });
+        _host.Step();
+        Calls.Clear();
+
+        parent.SetActive(false);
+        _host.Step();
+        Assert.Equal(["c.OnDisable"], Calls);
+        Assert.False(parent.Find("C")!.ActiveInHierarchy);
+
+        parent.SetActive(true);
+        Assert.Equal(["c.OnDisable", "c.OnEnable"], Calls);
+    }
+
+    [Fact]
+    public void Destroy_waits_for_the_end_of_the_frame()
+    {
+        var go = _host.Scene.Add(new GameObject("Doomed"));
+        go.AddComponent(new Probe { Tag = "d" });
+        _host.Step();
+        Calls.Clear();
+
+        GameObject.Destroy(go);
+        Assert.False(go.IsDestroyed);
+        Assert.NotNull(_host.Scene.Find("Doomed"));
+
+        _host.Step();
+        Assert.True(go.IsDestroyed);
+        Assert.Null(_host.Scene.Find("Doomed"));
+        // Still updated in the frame it was destroyed in, then torn down.
+        Assert.Equal(["d.Update", "d.OnDisable", "d.OnDestroy"], Calls);
+    }
+
+    [Fact]
+    public void A_clone_is_independent_and_its_references_point_into_the_clone()
+    {
+        var original = new GameObject("Root") { Children = { new GameObject("Child"), new GameObject("Other") } };
+        var probe = original.AddComponent(new Probe { Tag = "o" });
+        probe.Other = original.Find("Child");
+        probe.Others.Add(original.Find("Other")!);
+        original.Find("Child")!.RectTransform.AnchoredPosition = new(5, 6);
+
+        var copy = GameObject.Instantiate(original);
+        var copyProbe = copy.GetRequiredComponent<Probe>();
+
+        Assert.NotSame(probe, copyProbe);
+        Assert.Same(copy.Find("Child"), copyProbe.Other);
+        Assert.Same(copy.Find("Other"), copyProbe.Others[0]);
+        Assert.NotSame(probe.Others, copyProbe.Others);
+        Assert.Equal(new System.Numerics.Vector2(5, 6), copy.Find("Child")!.RectTransform.AnchoredPosition);
+
+        copy.Find("Child")!.RectTransform.AnchoredPosition = new(1, 1);
+        copy.Name = "Copy";
+        Assert.Equal(new System.Numerics.Vector2(5, 6), original.Find("Child")!.RectTransform.AnchoredPosition);
+        Assert.Equal("Root", original.Name);
+    }
+
+    [Fact]
+    public void A_throwing_component_is_logged_and_the_others_still_update()
+    {
+        var log = new List<(Microsoft.Extensions.Logging.LogLevel, string)>();
+        Log.Captured = log;
+        try
+        {
+            _host.Scene.Add(new GameObject("Bad")).AddComponent<Thrower>();
+            _host.Scene.Add(new GameObject("Good")).AddComponent(new Probe { Tag = "g" });
+            _host.Step(2);
+            Assert.Equal(2, Calls.Count(c => c == "g.Update"));
+            Assert.Contains(log, l => l.Item2.Contains("Thrower"));
+        }
+        finally { Log.Captured = null; }
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected internal override void Update() => throw new InvalidOperationException("boom");
+    }
+
+    [Theory]
+    [InlineData("A/B/C", "C")]
+    [InlineData("A/B", "B")]
+    [InlineData("A/X", null)]
+    [InlineData("B", null)]
+    public void Find_follows_direct_child_names(string path, string? expected)
+    {
+        var root = new GameObject("Root") { Children = { new GameObject("A") { Children = { new GameObject("B") { Children = { new GameObject("C") } } } } } };
+        Assert.Equal(expected, root.Find(path)?.Name);
+    }
+}

@@ -100,14 +100,14 @@ public abstract class Tween
         _paused = false;
     }
 
-    internal void SetDelay(float seconds)
+    internal void SetDelayCore(float seconds)
     {
         ThrowIfNested();
         if (Started) throw new InvalidOperationException("the delay of a tween that has started cannot change");
         DelayTicks = ToTicks(seconds, nameof(seconds));
     }
 
-    internal void SetLoops(int loops, LoopType loopType)
+    internal void SetLoopsCore(int loops, LoopType loopType)
     {
         ThrowIfNested();
         if (loops == 0 || loops < -1) throw new ArgumentOutOfRangeException(nameof(loops), loops, "loops are -1 (forever) or at least 1");
@@ -115,15 +115,15 @@ public abstract class Tween
         LoopType = loopType;
     }
 
-    internal void SetRealtime(bool realtime)
+    internal void SetRealtimeCore(bool realtime)
     {
         ThrowIfNested();
         Realtime = realtime;
     }
 
-    internal void SetOnComplete(Action? action) => _onComplete = action;
+    internal void SetOnCompleteCore(Action? action) => _onComplete = action;
 
-    internal void SetOnKill(Action? action) => _onKill = action;
+    internal void SetOnKillCore(Action? action) => _onKill = action;
 
     /// <summary>One frame of the tween's own clock (top-level tweens only).</summary>
     internal void Advance(float deltaSeconds)

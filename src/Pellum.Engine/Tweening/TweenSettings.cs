@@ -7,14 +7,14 @@ public static class TweenSettings
     /// sequence the delay moves where the tween starts (set it before adding the tween).</summary>
     public static T SetDelay<T>(this T tween, float seconds) where T : Tween
     {
-        tween.SetDelay(seconds);
+        tween.SetDelayCore(seconds);
         return tween;
     }
 
     /// <summary>Plays <paramref name="loops"/> rounds (−1: forever).</summary>
     public static T SetLoops<T>(this T tween, int loops, LoopType loopType = LoopType.Restart) where T : Tween
     {
-        tween.SetLoops(loops, loopType);
+        tween.SetLoopsCore(loops, loopType);
         return tween;
     }
 
@@ -27,21 +27,21 @@ public static class TweenSettings
     /// <summary>With <paramref name="realtime"/>, the tween runs on unscaled time, ignoring <c>Time.TimeScale</c>.</summary>
     public static T SetUpdate<T>(this T tween, bool realtime) where T : Tween
     {
-        tween.SetRealtime(realtime);
+        tween.SetRealtimeCore(realtime);
         return tween;
     }
 
     /// <summary>Runs when the tween reaches its end (not when killed without completing). Replaces an earlier one.</summary>
     public static T OnComplete<T>(this T tween, Action? action) where T : Tween
     {
-        tween.SetOnComplete(action);
+        tween.SetOnCompleteCore(action);
         return tween;
     }
 
     /// <summary>Runs when the tween is killed, completed or not (after <c>OnComplete</c>). Replaces an earlier one.</summary>
     public static T OnKill<T>(this T tween, Action? action) where T : Tween
     {
-        tween.SetOnKill(action);
+        tween.SetOnKillCore(action);
         return tween;
     }
 

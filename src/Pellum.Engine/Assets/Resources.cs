@@ -48,8 +48,8 @@ public sealed class Resources
     private SpriteAtlas? LoadAtlas(string path)
     {
         if (_atlases.TryGetValue(path, out var cached)) return cached;
-        string json = FullPath(path) + ".json";
-        if (!File.Exists(json)) return null;
+        if (FullPath(path) is not { } full || !File.Exists(full + ".json")) return null;
+        string json = full + ".json";
         try
         {
             var atlas = SpriteAtlas.Load(json);
@@ -65,9 +65,10 @@ public sealed class Resources
 
     private TextAsset? LoadText(string path)
     {
+        if (FullPath(path) is not { } full) return null;
         foreach (var ext in TextExtensions)
         {
-            string file = FullPath(path) + ext;
+            string file = full + ext;
             if (File.Exists(file)) return new TextAsset(System.IO.Path.GetFileName(path), File.ReadAllBytes(file));
         }
         return null;
@@ -75,19 +76,21 @@ public sealed class Resources
 
     private AudioClip? LoadAudio(string path)
     {
+        if (FullPath(path) is not { } full) return null;
         foreach (var ext in AudioExtensions)
         {
-            string file = FullPath(path) + ext;
+            string file = full + ext;
             if (File.Exists(file)) return new AudioClip(System.IO.Path.GetFileName(path), file);
         }
         return null;
     }
 
-    private string FullPath(string path)
+    /// <summary>The file path without extension, or null when the path would leave the resource folder
+    /// (paths come from game data and bundles).</summary>
+    private string? FullPath(string path)
     {
-        // Paths come from game data: keep them inside the resource folder.
         string full = System.IO.Path.GetFullPath(System.IO.Path.Combine(RootFolder, path));
         string root = System.IO.Path.GetFullPath(RootFolder) + System.IO.Path.DirectorySeparatorChar;
-        return full.StartsWith(root, StringComparison.Ordinal) ? full : System.IO.Path.Combine(root, "\0invalid");
+        return full.StartsWith(root, StringComparison.Ordinal) ? full : null;
     }
 }

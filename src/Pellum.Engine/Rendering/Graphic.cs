@@ -1,12 +1,20 @@
 using Pellum.Engine.Mathematics;
 using Pellum.Engine.Scene;
+using Pellum.Engine.Tweening;
 
 namespace Pellum.Engine.Rendering;
 
 /// <summary>A component that draws. Drawn before the object's children, in component order.</summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IFadable
 {
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>The colour's alpha; fades drive it.</summary>
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(value);
+    }
 
     /// <summary>Whether the pointer can hit this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;

@@ -13,12 +13,18 @@ public enum TextAlignment : byte
 /// <summary>
 /// What a text draw needs, owned and reused by its Text component so that drawing allocates nothing when
 /// nothing changed. <see cref="Version"/> changes whenever anything that alters the picture changes.
+/// The run lays out in a box of <see cref="Width"/> × <see cref="Height"/>; <see cref="Style"/> holds the
+/// size to draw at (already fitted when the text shrinks to fit). <see cref="Color"/> is the text's colour,
+/// opaque; the opacity to draw with (the text's own alpha times its groups') is the alpha of the command's
+/// colour, so fades tint the drawn run instead of changing it.
 /// </summary>
 public sealed class TextRun
 {
     public string Text = "";
     public TextStyle Style = new(TextStyle.DefaultFont, 40);
     public Color Color = Color.White;
+    /// <summary>Whether the string's tags are markup (drawn as styling) or literal text.</summary>
+    public bool RichText = true;
     public TextAlignment Alignment = TextAlignment.MiddleCenter;
     public bool Wrap = true;
     public float Width;

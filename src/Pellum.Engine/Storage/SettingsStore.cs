@@ -114,6 +114,20 @@ public sealed class SettingsStore
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>
+    /// The string that the backup file (the settings as they were one save earlier) holds under
+    /// <paramref name="key"/>; false when there is no readable backup or no string there. For owners whose
+    /// own value turned out unreadable.
+    /// </summary>
+    public bool TryGetBackupString(string key, out string value)
+    {
+        value = "";
+        var backup = TryRead(BackupPath, out _);
+        if (backup is null || !backup.TryGetValue(key, out var v) || v is not string s) return false;
+        value = s;
+        return true;
+    }
+
     /// <summary>The type of the value under <paramref name="key"/>, or null when absent.</summary>
     public SettingValueType? TypeOf(string key) => _values.TryGetValue(key, out var v)
         ? v switch { int => SettingValueType.Int, float => SettingValueType.Float, _ => SettingValueType.String }

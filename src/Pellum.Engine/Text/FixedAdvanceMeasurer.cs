@@ -1,8 +1,9 @@
 namespace Pellum.Engine.Text;
 
 /// <summary>
-/// Placeholder measurer until the shaping text engine is plugged in: every character advances
-/// <see cref="AdvanceRatio"/> × size; rich-text tags are skipped.
+/// Placeholder measurer for hosts that load no fonts (the headless default until a host installs the
+/// <see cref="ShapingTextEngine"/>): every character advances <see cref="AdvanceRatio"/> × size; rich-text
+/// tags are skipped.
 /// </summary>
 public sealed class FixedAdvanceMeasurer : ITextMeasurer
 {

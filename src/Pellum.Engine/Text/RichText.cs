@@ -9,6 +9,7 @@ namespace Pellum.Engine.Text;
 /// <c>&lt;b&gt;</c> … <c>&lt;/b&gt;</c>, <c>&lt;size=N&gt;</c> … <c>&lt;/size&gt;</c>. Tags nest, take no
 /// width and are not counted as characters. Anything else between angle brackets — an unknown tag, a
 /// malformed value, a closing tag with nothing open — is ordinary text. A tag left open runs to the end.
+/// Carriage returns are dropped from the visible text, so CRLF line ends break once.
 /// </summary>
 public sealed class RichText
 {
@@ -39,7 +40,7 @@ public sealed class RichText
 
     public static RichText Parse(string source)
     {
-        if (!source.Contains('<'))
+        if (!source.Contains('<') && !source.Contains('\r'))
         {
             int[] identity = new int[source.Length + 1];
             for (int i = 0; i < identity.Length; i++) identity[i] = i;
@@ -58,6 +59,7 @@ public sealed class RichText
                 RichTextStyle style = state.Current;
                 for (int i = token.Start; i < token.Start + token.Length; i++)
                 {
+                    if (source[i] == '\r') continue; // texts authored with CRLF: the LF alone breaks the line
                     visible.Append(source[i]);
                     sourceIndex.Add(i);
                     styles.Add(style);

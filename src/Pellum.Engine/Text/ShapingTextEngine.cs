@@ -16,6 +16,7 @@ public sealed class ShapingTextEngine : ITextMeasurer, IDisposable
     private readonly TextRasterizer _rasterizer = new();
     private readonly Dictionary<(string Text, string Font, bool Bold), ShapedText> _shaped = [];
     private int _fontsVersion;
+    private bool _ownsFonts;
 
     public ShapingTextEngine(FontRegistry fonts)
     {
@@ -26,6 +27,19 @@ public sealed class ShapingTextEngine : ITextMeasurer, IDisposable
     }
 
     public FontRegistry Fonts { get; }
+
+    /// <summary>An engine over every font of a folder (the game's are under content/Fonts); disposing the
+    /// engine closes them.</summary>
+    public static ShapingTextEngine FromFontFolder(string folder)
+    {
+        FontRegistry fonts = FontRegistry.FromFolder(folder);
+        if (fonts.Faces.Count == 0)
+        {
+            fonts.Dispose();
+            throw new ArgumentException($"no usable fonts in {folder}", nameof(folder));
+        }
+        return new ShapingTextEngine(fonts) { _ownsFonts = true };
+    }
 
     /// <summary>The widest line of the text unwrapped (explicit newlines still break): its preferred width.</summary>
     public float MeasureWidth(string text, in TextStyle style) => Layout(text, style).Width;
@@ -180,5 +194,6 @@ public sealed class ShapingTextEngine : ITextMeasurer, IDisposable
     {
         _shaper.Dispose();
         _rasterizer.Dispose();
+        if (_ownsFonts) Fonts.Dispose();
     }
 }

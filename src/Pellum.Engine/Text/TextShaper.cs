@@ -19,8 +19,8 @@ internal sealed class TextShaper(FontRegistry fonts) : IDisposable
     {
         RichText rich = RichText.Parse(text);
         string visible = rich.Visible;
-        IReadOnlyList<FontFace> regularChain = fonts.Chain(font, bold);
-        if (regularChain.Count == 0) throw new InvalidOperationException("no fonts loaded");
+        IReadOnlyList<FontFace> chain = fonts.Chain(font, bold);
+        if (chain.Count == 0) throw new InvalidOperationException("no fonts loaded");
         _glyphs.Clear();
         int start = 0;
         while (start <= visible.Length)
@@ -34,7 +34,7 @@ internal sealed class TextShaper(FontRegistry fonts) : IDisposable
         foreach (ShapedGlyph g in _glyphs) clusterStarts[g.Cluster] = true;
         for (int i = 0; i < visible.Length; i++)
             if (visible[i] == '\n') clusterStarts[i] = true;
-        return new ShapedText(rich, _glyphs.ToArray(), clusterStarts, regularChain[0]);
+        return new ShapedText(rich, _glyphs.ToArray(), clusterStarts, chain[0]);
     }
 
     private void ShapeParagraph(RichText rich, int start, int end, string font, bool baseBold)

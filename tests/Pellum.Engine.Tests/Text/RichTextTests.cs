@@ -15,6 +15,7 @@ public sealed class RichTextTests
     [InlineData("a < b > c", "a < b > c")]
     [InlineData("<b>left open", "left open")]
     [InlineData("<size=0>zero</size>", "<size=0>zero</size>")]
+    [InlineData("line\r\nnext", "line\nnext")]
     public void Tags_are_removed_and_anything_else_stays_text(string source, string visible)
     {
         Assert.Equal(visible, RichText.Strip(source));

@@ -29,13 +29,8 @@ public sealed class TextEngineFixture : IDisposable
 
     private static FontRegistry LoadFonts()
     {
-        if (Directory.Exists(FontFolder)) return FontRegistry.FromFolder(FontFolder);
-        // TEMPORARY until the committed fonts land on main: the distribution's Noto files
-        var fonts = new FontRegistry();
-        fonts.AddFile("/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf");
-        fonts.AddFile("/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf");
-        fonts.AddFile("/usr/share/fonts/truetype/noto/NotoSansDevanagari-Regular.ttf");
-        foreach (int face in new[] { 0, 1, 3 }) fonts.AddFile("/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc", face);
+        FontRegistry fonts = FontRegistry.FromFolder(FontFolder);
+        if (fonts.Faces.Count == 0) throw new InvalidOperationException($"no fonts in {FontFolder}");
         return fonts;
     }
 

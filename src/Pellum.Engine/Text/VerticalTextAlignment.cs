@@ -1,12 +1,5 @@
 namespace Pellum.Engine.Text;
 
-public enum HorizontalTextAlignment
-{
-    Left,
-    Center,
-    Right,
-}
-
 public enum VerticalTextAlignment
 {
     Top,

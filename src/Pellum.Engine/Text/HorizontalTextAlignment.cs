@@ -1,0 +1,8 @@
+namespace Pellum.Engine.Text;
+
+public enum HorizontalTextAlignment
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,6 @@
+namespace Pellum;
+
+/// <summary>The key count changed.</summary>
+public sealed class UpdateKeyEvent
+{
+}

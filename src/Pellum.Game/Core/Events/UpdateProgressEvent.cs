@@ -1,0 +1,6 @@
+namespace Pellum;
+
+/// <summary>A merge completed.</summary>
+public sealed class UpdateProgressEvent
+{
+}

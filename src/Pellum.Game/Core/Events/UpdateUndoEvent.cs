@@ -1,0 +1,6 @@
+namespace Pellum;
+
+/// <summary>The undo prop count changed.</summary>
+public sealed class UpdateUndoEvent
+{
+}

@@ -1,0 +1,17 @@
+namespace Pellum;
+
+/// <summary>
+/// The one point that returns the game's process-wide state to its start: every singleton, the logger's
+/// level, the settings store in use, the resource caches and the placeholder hooks. For tests.
+/// </summary>
+internal static class GameReset
+{
+    public static void ResetAll()
+    {
+        SingletonResets.ResetAll();
+        LogUtil.Reset();
+        LocalDataUtil.Reset();
+        ResourceUtil.Reset();
+        PlaceholderHooks.Reset();
+    }
+}

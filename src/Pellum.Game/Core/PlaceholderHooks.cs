@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Pellum;
+
+/// <summary>
+/// PLACEHOLDERS: calls from the player record and the core into parts of the game that are not built yet.
+/// Each hook starts as a stand-in that does nothing or answers a neutral value; the part that owns the
+/// call replaces the hook (or the call site) when it lands, and the stand-in goes.
+/// </summary>
+public static class PlaceholderHooks
+{
+    /// <summary>A user-group row as the player-record manager reads it.</summary>
+    public readonly record struct UserGroupRow(string GroupId, IReadOnlyList<string> Country, int Weight);
+
+    /// <summary>Reward flight to the balance counter (FlyRewardManager.FlyTo). Stand-in: no flight.</summary>
+    public static Action<Reward, int, Vector3> FlyTo { get; set; } = NoFlightYet;
+
+    /// <summary>Adds spent gold to the current level's CostGold (the level controller). Stand-in: nothing.</summary>
+    public static Action<int> AddLevelCostGold { get; set; } = NoLevelYet;
+
+    /// <summary>The customer-support registration check (UIUtil.CheckInitAH). Stand-in: nothing.</summary>
+    public static Action CheckInitAH { get; set; } = NoSupportYet;
+
+    /// <summary>The analytics item-use event (StatisticsManager.SendUseItemEvent). Stand-in: nothing.</summary>
+    public static Action<string> SendUseItemEvent { get; set; } = NoAnalyticsYet;
+
+    /// <summary>The analytics common properties (StatisticsManager.SetSuper). Stand-in: nothing.</summary>
+    public static Action SetSuper { get; set; } = NoAnalyticsYet;
+
+    /// <summary>Activity task progress (ActiveMgr.UpdateTaskProgress). Stand-in: nothing.</summary>
+    public static Action<ActiveTaskEnum> UpdateTaskProgress { get; set; } = NoActivityYet;
+
+    /// <summary>The player's country code (LanguageManager.CountryCode). Stand-in: "" (no country).</summary>
+    public static Func<string> CountryCode { get; set; } = NoCountryYet;
+
+    /// <summary>The country row's cash multiple (ExtendsUtil.CurCashMultiple). Stand-in: 1.</summary>
+    public static Func<int> CurCashMultiple { get; set; } = NoCountryTableYet;
+
+    /// <summary>The rows of the user-group table. Stand-in: no rows.</summary>
+    public static Func<IReadOnlyList<UserGroupRow>> UserGroups { get; set; } = NoUserGroupTableYet;
+
+    private static void NoFlightYet(Reward reward, int rewardNum, Vector3 startWorldPos) { }
+
+    private static void NoLevelYet(int gold) { }
+
+    private static void NoSupportYet() { }
+
+    private static void NoAnalyticsYet(string type) { }
+
+    private static void NoAnalyticsYet() { }
+
+    private static void NoActivityYet(ActiveTaskEnum type) { }
+
+    private static string NoCountryYet() => "";
+
+    private static int NoCountryTableYet() => 1;
+
+    private static IReadOnlyList<UserGroupRow> NoUserGroupTableYet() => [];
+
+    internal static void Reset()
+    {
+        FlyTo = NoFlightYet;
+        AddLevelCostGold = NoLevelYet;
+        CheckInitAH = NoSupportYet;
+        SendUseItemEvent = NoAnalyticsYet;
+        SetSuper = NoAnalyticsYet;
+        UpdateTaskProgress = NoActivityYet;
+        CountryCode = NoCountryYet;
+        CurCashMultiple = NoCountryTableYet;
+        UserGroups = NoUserGroupTableYet;
+    }
+}

@@ -1,0 +1,250 @@
+using System.Numerics;
+using System.Text.Json;
+using Pellum.Engine.Timing;
+
+namespace Pellum;
+
+/// <summary>
+/// Owns the player record: loads and saves it, refreshes its daily flags, and is the one writer of gold,
+/// cash, keys and props, raising the matching event after each change.
+/// </summary>
+public sealed class GameDataManager : Singleton<GameDataManager>
+{
+    public const int MaxKeys = 3;
+
+    public GameData? Data { get; private set; }
+
+    /// <summary>"X" + the product id + "Data".</summary>
+    public static string StorageKey => "X" + ConfigManager.Instance.basic.bIName + "Data";
+
+    /// <summary>
+    /// Loads the record, or makes and saves a new one. An unreadable record is never silently replaced:
+    /// the copy of the previous save is used instead, and only when that fails too a new record; either
+    /// way the damaged text is kept in a file of its own in the data directory, and the outcome is logged.
+    /// </summary>
+    public void LoadData()
+    {
+        string key = StorageKey;
+        if (!LocalDataUtil.HasKey(key))
+        {
+            Data = NewRecord();
+            Save();
+            return;
+        }
+
+        string text = LocalDataUtil.GetString(key, "");
+        if (TryParse(text, out var data, out string? problem))
+        {
+            Data = data;
+        }
+        else
+        {
+            string? keptAt = LocalDataUtil.KeepAside(key, text);
+            Data = Recover(key, problem!, keptAt);
+            // write the recovered record back at once: the damaged text must not reach the backup
+            // through some other owner's save
+            Save();
+        }
+
+        Data.LastLoginTime = GameClock.Current.NowOffset;
+        if (TimeUtil.IsSecondDay(Data.LastRefreshDataTime)) Data.HasSendLtv = false;
+    }
+
+    private static GameData Recover(string key, string problem, string? keptAt)
+    {
+        string kept = keptAt is null ? "" : $" (kept in {keptAt})";
+        string? backupProblem = null;
+        if (LocalDataUtil.TryGetBackupString(key, out string backupText)
+            && TryParse(backupText, out var fromBackup, out backupProblem))
+        {
+            LogUtil.Err($"GameDataManager: the player record is damaged ({problem}){kept}; using the previous save");
+            return fromBackup;
+        }
+        backupProblem ??= "no copy";
+        LogUtil.Err($"GameDataManager: the player record is damaged ({problem}){kept} and the previous save has "
+                    + $"none ({backupProblem}); starting a new record");
+        return NewRecord();
+    }
+
+    private static bool TryParse(string text, out GameData data, out string? problem)
+    {
+        try
+        {
+            data = LocalDataUtil.FromJson<GameData>(text);
+            problem = null;
+            return true;
+        }
+        catch (JsonException e)
+        {
+            data = null!;
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    private static GameData NewRecord() => new() { DrawTaskNeed = GameRandom.Current.Range(5, 11) };
+
+    /// <summary>Writes the record under its key and flushes the store to disk.</summary>
+    public void Save()
+    {
+        if (Data is not null) LocalDataUtil.SetObject(StorageKey, Data);
+        LocalDataUtil.Save();
+    }
+
+    /// <summary>Changes a currency or prop by <paramref name="value"/> (negative to spend).</summary>
+    public void AddReward(Reward rewardtype, int value, bool updateText)
+    {
+        var data = Data;
+        if (data is null) return;
+        switch (rewardtype)
+        {
+            case Reward.Gold:
+                data.Gold += value;
+                if (value < 0) PlaceholderHooks.AddLevelCostGold(-value);
+                if (updateText) EventCenterManager.Send<UpdateGoldEvent>();
+                break;
+            case Reward.Cash:
+                if (value < -data.Cash) value = -data.Cash;
+                data.Cash += value;
+                if (value > 0) PlaceholderHooks.CheckInitAH();
+                if (updateText) EventCenterManager.Send<UpdateCashEvent>();
+                break;
+            case Reward.Key:
+                if (value > 0 && data.Key > MaxKeys - 1) break;
+                int keys = Math.Clamp(data.Key + value, 0, MaxKeys);
+                if (keys == data.Key) break;
+                data.Key = keys;
+                if (updateText) EventCenterManager.Send<UpdateKeyEvent>();
+                break;
+            case Reward.Suggest:
+                data.PropSuggest += value;
+                PropChanged<UpdateSuggestEvent>(rewardtype, value, updateText);
+                break;
+            case Reward.Undo:
+                data.PropUNDO += value;
+                PropChanged<UpdateUndoEvent>(rewardtype, value, updateText);
+                break;
+            case Reward.Shuffle:
+                data.PropShuffle += value;
+                PropChanged<UpdateShuffleEvent>(rewardtype, value, updateText);
+                break;
+        }
+    }
+
+    private static void PropChanged<TEvent>(Reward kind, int value, bool updateText) where TEvent : new()
+    {
+        if (value < 0) PlaceholderHooks.SendUseItemEvent(kind.ToString());
+        if (updateText) EventCenterManager.Send<TEvent>();
+    }
+
+    /// <summary>
+    /// The same as <see cref="AddReward"/> with the flying icons: gold, cash, keys and gift cards fly from
+    /// <paramref name="fromP"/> and the flight updates the counters when it lands.
+    /// </summary>
+    public void AddRewardWithAnim(Reward rewardtype, int value, Vector3 fromP)
+    {
+        if (rewardtype is Reward.Gold or Reward.Cash or Reward.Key or Reward.Amazon)
+        {
+            PlaceholderHooks.FlyTo(rewardtype, value, fromP);
+            AddReward(rewardtype, value, false);
+        }
+        else
+        {
+            AddReward(rewardtype, value, true);
+        }
+    }
+
+    /// <summary>The amount of a kind as the counters show it; cash includes the country's one-time bonus.</summary>
+    public int GetNumByType(Reward rewardtype)
+    {
+        var data = Data;
+        if (data is null) return 0;
+        return rewardtype switch
+        {
+            Reward.Gold => data.Gold,
+            Reward.Cash => data.Cash + CashBonus.GetBonusCash(),
+            Reward.Key => data.Key,
+            Reward.Amazon => data.Amazon,
+            Reward.Suggest => data.PropSuggest,
+            Reward.Undo => data.PropUNDO,
+            Reward.Shuffle => data.PropShuffle,
+            _ => 0,
+        };
+    }
+
+    public void AddAdTimes()
+    {
+        if (Data is null) return;
+        Data.WatchAdTimes++;
+        AddAllAdTimes();
+    }
+
+    public void AddAllAdTimes()
+    {
+        if (Data is null) return;
+        Data.AllAdTimes++;
+        Data.DrawTaskNum++;
+        PlaceholderHooks.UpdateTaskProgress(ActiveTaskEnum.WatchAd);
+        EventCenterManager.Send<CheckAfInitEvent>();
+        EventCenterManager.Send<RpStateChangeEvent>();
+    }
+
+    /// <summary>Adds ad revenue to the stored sum; early in the player's life the attribution check is nudged.</summary>
+    public void AddAfLTV(double revenue)
+    {
+        if (Data is null) return;
+        Data.AfLTV = ExtendsUtil.DoubleToString(ExtendsUtil.StringToDouble(Data.AfLTV) + revenue);
+        if (TimeUtil.HoursSince(Data.RegisterTime) < ConfigManager.Instance.AfInitNeedLtvHour)
+            EventCenterManager.Send<CheckAfInitEvent>();
+    }
+
+    /// <summary>The main loop's daily check: refreshes once when today's local date is later than the last refresh.</summary>
+    public bool RefreshDayDataIfNewDay()
+    {
+        if (Data is null || !TimeUtil.IsSecondDay(Data.LastRefreshDataTime)) return false;
+        RefreshDayData();
+        return true;
+    }
+
+    public void RefreshDayData()
+    {
+        var data = Data;
+        if (data is null) return;
+        data.LastRefreshDataTime = GameClock.Current.NowOffset;
+        data.HasReceiveGold = false;
+        data.HasOpenGift = false;
+        data.TodayAddPosTimes = 0;
+        EventCenterManager.Send<RefreshGoldDotEvent>();
+        EventCenterManager.Send<UpdateCashoutEvent>();
+        data.HasReceiveSignReward = false;
+        data.LoginDay++;
+        EventCenterManager.Send<NewDayEvent>();
+    }
+
+    public void ClearFragment()
+    {
+        if (Data is null) return;
+        for (int i = 0; i < Data.FragmentNums.Count; i++) Data.FragmentNums[i] = 0;
+        EventCenterManager.Send<ChangeFragmentsEvent>();
+    }
+
+    /// <summary>Gives a new player a user group: one of the groups of the player's country, else one by weight.</summary>
+    public void InitGroup()
+    {
+        var data = Data;
+        if (data is null || !string.IsNullOrEmpty(data.GroupId)) return;
+        var rows = PlaceholderHooks.UserGroups();
+        if (rows.Count == 0)
+        {
+            LogUtil.Err("GameDataManager: the user-group table has no rows; no group given");
+            return;
+        }
+
+        string country = PlaceholderHooks.CountryCode();
+        var ofCountry = rows.Where(r => r.Country.Contains(country)).Select(r => r.GroupId).ToList();
+        data.GroupId = ofCountry.Count > 0
+            ? ofCountry[GameRandom.Current.Range(0, ofCountry.Count)]
+            : rows[UIUtil.GetIndexByWeight(rows.Select(r => r.Weight).ToArray())].GroupId;
+        PlaceholderHooks.SetSuper();
+    }
+}

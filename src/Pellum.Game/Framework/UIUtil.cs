@@ -1,0 +1,24 @@
+using Pellum.Engine.Timing;
+
+namespace Pellum;
+
+/// <summary>Small helpers shared by screens and managers.</summary>
+public static class UIUtil
+{
+    /// <summary>An index chosen with probability proportional to its weight; the last index when all are 0.</summary>
+    public static int GetIndexByWeight(int[] weights)
+    {
+        int total = 0;
+        foreach (int w in weights) total += w;
+        int r = GameRandom.Current.Range(0, total);
+        for (int i = 0; i < weights.Length; i++)
+        {
+            r -= weights[i];
+            if (r < 0) return i;
+        }
+        return weights.Length - 1;
+    }
+
+    /// <summary>Whether the configuration has a one-time cash bonus (<c>rp2</c>) for the player's country.</summary>
+    public static bool IsRp2() => ConfigManager.Instance.rp2.ContainsKey(PlaceholderHooks.CountryCode().ToUpperInvariant());
+}

@@ -1,0 +1,120 @@
+using Pellum.Engine.Storage;
+
+namespace Pellum.Tests.Data;
+
+public sealed class GameDataStorageTests : GameFixture
+{
+    private static GameDataManager Manager => GameDataManager.Instance;
+
+    private static string Key => GameDataManager.StorageKey;
+
+    private GameData LoadAfterRestart()
+    {
+        Restart();
+        Manager.LoadData();
+        return Manager.Data!;
+    }
+
+    [Fact]
+    public void The_record_round_trips_through_save_and_restart()
+    {
+        Manager.LoadData();
+        var data = Manager.Data!;
+        data.Gold = 1234;
+        data.Cash = 5678;
+        data.GroupId = "B";
+        data.FragmentNums = [1, 2, 3];
+        data.RedeemInfos.Add(new RedeemData { Account = "a@b.c", Channel = "Pb", Lv = 2, Amount = 1.25, Status = 1 });
+        Manager.Save();
+        string saved = LocalDataUtil.ToJson(data);
+
+        Clock.Advance(TimeSpan.FromHours(1));
+        var back = LoadAfterRestart();
+
+        Assert.Equal(Start.AddHours(1), back.LastLoginTime); // set at every load
+        back.LastLoginTime = data.LastLoginTime;
+        Assert.Equal(saved, LocalDataUtil.ToJson(back));
+    }
+
+    [Fact]
+    public void Loading_on_a_later_day_clears_the_revenue_sent_flag()
+    {
+        Manager.LoadData();
+        Manager.Data!.HasSendLtv = true;
+        Manager.Save();
+
+        Assert.True(LoadAfterRestart().HasSendLtv);          // same day
+        Clock.Advance(TimeSpan.FromDays(1));
+        Assert.False(LoadAfterRestart().HasSendLtv);
+    }
+
+    public enum Backup { Good, Damaged, None }
+
+    public static TheoryData<string, string, Backup> DamagedRecords
+    {
+        get
+        {
+            var rows = new TheoryData<string, string, Backup>();
+            var texts = new (string Name, string Text)[]
+            {
+                ("bad JSON", "{\"Gold\":12,,}"),
+                ("truncated", "{\"RegisterTime\":\"2025-03-14 10:00:00 +01:00\",\"Gold\":77,\"Cash\":1"),
+                ("wrong type", "{\"Gold\":\"lots\"}"),
+                ("null list", "{\"RedeemInfos\":null}"),
+                ("bad date", "{\"RegisterTime\":\"14/03/2025\"}"),
+                ("JSON null", "null"),
+                ("empty text", ""),
+            };
+            foreach (var (name, text) in texts)
+            foreach (var backup in Enum.GetValues<Backup>())
+                rows.Add(name, text, backup);
+            return rows;
+        }
+    }
+
+    [Theory, MemberData(nameof(DamagedRecords))]
+    public void A_damaged_record_falls_back_to_the_previous_save_then_to_a_new_record(string name, string damaged, Backup backup)
+    {
+        // the settings file's backup is the save before the last one
+        if (backup != Backup.None)
+        {
+            LocalDataUtil.SetString(Key, backup == Backup.Good
+                ? LocalDataUtil.ToJson(new GameData { Gold = 900, GameLevel = 7 })
+                : "{\"Gold\":");
+            LocalDataUtil.Save();
+        }
+        LocalDataUtil.SetString(Key, damaged);
+        LocalDataUtil.Save();
+
+        var data = LoadAfterRestart();
+
+        if (backup == Backup.Good)
+            Assert.Equal((900, 7), (data.Gold, data.GameLevel));
+        else
+            Assert.Equal((0, 1, 1), (data.Gold, data.GameLevel, data.LoginDay));
+        Assert.Contains(Errors, e => e.Contains("player record is damaged"));
+
+        // the damaged text is kept aside, and the record in the store is readable again
+        var kept = Directory.GetFiles(DataDirectory, Key + ".damaged-*.txt");
+        Assert.True(kept.Length == 1, name);
+        Assert.Equal(damaged, File.ReadAllText(kept[0]));
+        Assert.Equal(data.Gold, LoadAfterRestart().Gold);
+    }
+
+    [Fact]
+    public void A_recovered_record_survives_the_next_damage_of_the_settings_file()
+    {
+        LocalDataUtil.SetString(Key, LocalDataUtil.ToJson(new GameData { Gold = 900 }));
+        LocalDataUtil.Save();
+        LocalDataUtil.SetString(Key, "garbage");
+        LocalDataUtil.Save();
+        LoadAfterRestart();                       // recovers 900 and writes it back at once
+
+        // another owner saves; then the settings file itself is lost
+        LocalDataUtil.SetInt("other", 1);
+        LocalDataUtil.Save();
+        File.Delete(Path.Combine(DataDirectory, SettingsStore.DefaultFileName));
+
+        Assert.Equal(900, LoadAfterRestart().Gold);
+    }
+}

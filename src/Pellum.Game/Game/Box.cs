@@ -44,7 +44,7 @@ public sealed class Box : Component
 
     private static GamePlayManager Manager => GamePlayManager.Instance!;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         mGroup = GameObject.Parent?.GetComponent<Group>();
         mPos.Clear();

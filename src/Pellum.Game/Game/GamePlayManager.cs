@@ -85,7 +85,7 @@ public sealed partial class GamePlayManager : Component
 
     private static GameData UserData => GameDataManager.Instance.Data!;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Instance = this;
         foreach (var name in new[] { "GuidePos1", "GuidePos2" })
@@ -93,7 +93,7 @@ public sealed partial class GamePlayManager : Component
         mRemoveDifW = SceneGraph.CanvasWidth * 0.5f * 0.25f;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }

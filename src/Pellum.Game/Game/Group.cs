@@ -30,7 +30,7 @@ public sealed class Group : Component
 
     public IReadOnlyList<Box> Boxes => mBox;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         mBox.Clear();
         foreach (var child in RectTransform.Children)

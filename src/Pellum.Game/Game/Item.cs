@@ -53,7 +53,7 @@ public sealed class Item : Component
 
     private static GamePlayManager Manager => GamePlayManager.Instance!;
 
-    protected internal override void Awake() => mButton.OnClick.AddListener(OnClickItem);
+    protected override void Awake() => mButton.OnClick.AddListener(OnClickItem);
 
     public void Init(int id, Box box, int index)
     {

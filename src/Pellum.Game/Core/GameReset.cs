@@ -11,6 +11,7 @@ internal static class GameReset
         SingletonResets.ResetAll();
         LogUtil.Reset();
         LocalDataUtil.Reset();
+        ResourceUtil.Reset();
         PlaceholderHooks.Reset();
     }
 }

@@ -9,6 +9,7 @@ public static class ContentTargets
     [
         new FontsTarget(),
         new Items.IconsTarget(),
+        new Ui.UiTarget(),
         new Sheet.SheetTarget(),
     ];
 

@@ -13,5 +13,6 @@ internal static class GameReset
         LocalDataUtil.Reset();
         ResourceUtil.Reset();
         PlaceholderHooks.Reset();
+        LevelPlaceholders.Reset();
     }
 }

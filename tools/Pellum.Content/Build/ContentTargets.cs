@@ -10,6 +10,7 @@ public static class ContentTargets
         new FontsTarget(),
         new Items.IconsTarget(),
         new Ui.UiTarget(),
+        new Audio.SoundsTarget(),
         new Sheet.SheetTarget(),
     ];
 

@@ -8,19 +8,18 @@ namespace Pellum;
 /// <summary>Sizes and art of the board pieces, shared by the templates of groups, items and the slot bar.</summary>
 public static class BoardArt
 {
-    public const float ItemSize = 108f;
-    public const float PlaceSpacing = 116f;
+    public const float ItemSize = 104f;
     public const float BoxHeight = 196f;
-    public const float BoxPadding = 20f;
 
-    /// <summary>Width of a box of <paramref name="places"/> places.</summary>
-    public static float BoxWidth(int places) => places * PlaceSpacing + BoxPadding;
-
-    public static readonly Color BoxColor = Color.FromHex("#C98B4F");
-    public static readonly Color BoardColor = Color.FromHex("#5B7FA8");
-    public static readonly Color SlotBarColor = Color.FromHex("#3D4F6B");
-    public static readonly Color SlotColor = Color.FromHex("#2C3A52");
-    public static readonly Color FlashColor = Color.FromHex("#FFE9A8");
+    public const string Atlas = "Game";
+    public const string BoxSprite = "box";
+    public const string SlotBarSprite = "slot_bar";
+    public const string SlotCellSprite = "slot_cell";
+    public const string SlotExtraSprite = "slot_extra";
+    public const string RemoveRowSprite = "remove_bg";
+    public const string BackgroundSprite = "bg_game";
+    public const string MergeFramePrefix = "merge_";
+    public const int MergeFrames = 8;
 
     /// <summary>An object of the given size, anchored and pivoted at one point of its parent.</summary>
     public static GameObject Node(string name, Vector2 size, Vector2 anchor, Vector2 pivot, Vector2 position)
@@ -36,4 +35,11 @@ public static class BoardArt
 
     public static Image AddImage(GameObject go, Color color, bool raycast = false) =>
         go.AddComponent(new Image { Color = color, RaycastTarget = raycast });
+
+    /// <summary>An image of a sprite of the board atlas; sliced when the sprite has borders.</summary>
+    public static Image AddImage(GameObject go, string sprite)
+    {
+        var s = ResourceUtil.GetSprite(Atlas, sprite);
+        return go.AddComponent(new Image { Sprite = s, Type = s is { IsSliced: true } ? ImageType.Sliced : ImageType.Simple, RaycastTarget = false });
+    }
 }

@@ -11,6 +11,7 @@ public static class BoardTemplates
 {
     /// <summary>The burst is drawn at 1/300 of its size: the merge scales it up by 300.</summary>
     private const float BombUnit = 1f / 300f;
+    private const float BurstSize = 260f;
 
     [Template(Item.TemplatePath)]
     internal static GameObject BuildItem()
@@ -36,10 +37,10 @@ public static class BoardTemplates
     {
         var centre = new Vector2(0.5f);
         var root = BoardArt.Node("Bomb", new Vector2(BoardArt.ItemSize * BombUnit), centre, centre, Vector2.Zero);
-        var flash = BoardArt.Node("Flash", new Vector2(BoardArt.ItemSize * 1.6f * BombUnit), centre, centre, Vector2.Zero);
-        root.Add(flash);
-        var image = BoardArt.AddImage(flash, BoardArt.FlashColor);
-        root.AddComponent(new MergeBurst { mFlash = image });
+        var burst = BoardArt.Node("Burst", new Vector2(BurstSize * BombUnit), centre, centre, Vector2.Zero);
+        root.Add(burst);
+        var image = BoardArt.AddImage(burst, BoardArt.MergeFramePrefix + 0);
+        root.AddComponent(new MergeBurst { mImage = image });
         return root;
     }
 }

@@ -6,6 +6,9 @@ public sealed partial class GamePlayManager
     /// <summary>Boxes that share less than this many units horizontally do not touch.</summary>
     private const float OverlapMargin = 10f;
 
+    /// <summary>How deep inside a chain of drops we are (a dropping box checks the boxes above it).</summary>
+    private int mDropDepth;
+
     /// <summary>Registers the box in row <c>box.PosY</c>, extending the registry as needed.</summary>
     public void AddBox(Box box) => AddBoxToRow(box, box.PosY);
 
@@ -30,16 +33,26 @@ public sealed partial class GamePlayManager
         int above = box.PosY + 1;
         if (above >= mBoxs.Count) return;
 
-        // Drops change this very row (and a new group appends rows): walk a copy, recheck each box.
-        foreach (var b2 in mBoxs[above].ToArray())
+        mDropDepth++;
+        try
         {
-            if (!b2.GameObject.ActiveSelf || !mBoxs[above].Contains(b2) || !IsBoxByBox(b2, box)) continue;
-            if (RowOverlaps(box.PosY, b2)) continue;
-            int newRow = HighestRowOverlapping(box.PosY - 1, b2) + 1;
-            AddBoxToRow(b2, newRow);
-            b2.DoDropDown(newRow);
+            // Drops change this very row (and a new group registers boxes): walk a copy, recheck each box.
+            foreach (var b2 in mBoxs[above].ToArray())
+            {
+                if (!b2.GameObject.ActiveSelf || !mBoxs[above].Contains(b2) || !IsBoxByBox(b2, box)) continue;
+                if (RowOverlaps(box.PosY, b2)) continue;
+                int newRow = HighestRowOverlapping(box.PosY - 1, b2) + 1;
+                AddBoxToRow(b2, newRow);
+                b2.DoDropDown(newRow);
+            }
         }
-        CheckAddGroup();
+        finally
+        {
+            mDropDepth--;
+        }
+        // Counted once the whole chain has dropped: mid-chain, rows about to empty still look occupied and
+        // a new group would be placed above a gap.
+        if (mDropDepth == 0) CheckAddGroup();
     }
 
     /// <summary>A box reappeared or rose: the boxes standing in its way, from the lowest row with any,

@@ -55,7 +55,7 @@ public static class GroupTemplates
         {
             var b = layout.Boxes[i];
             var box = BoardArt.Node("Box" + i, new Vector2(b.Width, BoardArt.BoxHeight), bottomCentre, bottomCentre, new Vector2(b.X, b.Y));
-            BoardArt.AddImage(box, BoardArt.BoxColor);
+            BoardArt.AddImage(box, BoardArt.BoxSprite);
             box.AddComponent<Box>();
             for (int j = 0; j < b.Places.Count; j++)
                 box.Add(BoardArt.Node("Pos" + j, new Vector2(BoardArt.ItemSize), bottomCentre, new Vector2(0.5f),

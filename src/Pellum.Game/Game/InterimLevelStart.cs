@@ -56,19 +56,19 @@ public static class InterimLevelStart
         screen.RectTransform.Stretch();
         var bg = new GameObject("Bg");
         bg.RectTransform.Stretch();
-        BoardArt.AddImage(bg, BoardArt.BoardColor);
+        BoardArt.AddImage(bg, BoardArt.BackgroundSprite);
         var container = new GameObject("Container");
         container.RectTransform.Stretch();
 
         var groupPanel = BoardArt.Node("GroupPanel", new Vector2(SceneGraph.CanvasWidth, GamePlayManager.GroupH),
             centre, new Vector2(0.5f, 0f), new Vector2(0, BoardY));
         var slotBar = BoardArt.Node("SlotBg", new Vector2(SlotSpacing * 8 + 24, BoardArt.ItemSize + 36), centre, centre, new Vector2(0, SlotBarY));
-        BoardArt.AddImage(slotBar, BoardArt.SlotBarColor);
+        BoardArt.AddImage(slotBar, BoardArt.SlotBarSprite);
         var anchors = new List<RectTransform>();
         for (int i = 0; i < 8; i++)
         {
             var anchor = BoardArt.Node("Pos" + i, new Vector2(BoardArt.ItemSize), centre, centre, new Vector2((i - 3.5f) * SlotSpacing, 0));
-            BoardArt.AddImage(anchor, BoardArt.SlotColor);
+            BoardArt.AddImage(anchor, i < 7 ? BoardArt.SlotCellSprite : BoardArt.SlotExtraSprite);
             slotBar.Add(anchor);
             anchors.Add(anchor.RectTransform);
         }

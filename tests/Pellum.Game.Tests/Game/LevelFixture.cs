@@ -55,6 +55,40 @@ public class LevelFixture : GameFixture
         Host.Step();
     }
 
+    /// <summary>Starts a hard level on the first pictured group; the later ones follow as the board empties.</summary>
+    public void PlayHard(string first, params string[] later)
+    {
+        Data.GameLevel = 2;
+        var groups = new[] { first }.Concat(later)
+            .SelectMany((picture, i) => BoardPicture.Parse(picture, 901 + 10 * i)).ToList();
+        foreach (var (layout, _) in groups) GroupTemplates.Register(Resources.Templates, layout);
+        var ids = groups.ToDictionary(g => g.Layout.Id, g => g.Ids);
+        InterimLevelStart.StartLevel(Manager, [groups[0].Layout.Id], group => new List<int>(ids[group.Id]));
+        Manager.mTotalGroupIds = groups.Select(g => g.Layout.Id).ToList();
+        Host.Step();
+    }
+
+    /// <summary>Registers the pictured group as template <paramref name="id"/> without placing it.</summary>
+    public void Register(string picture, int id) => GroupTemplates.Register(Resources.Templates, BoardPicture.Parse(picture, id)[0].Layout);
+
+    /// <summary>Starts a level on one group laid out by hand.</summary>
+    public void PlayLayout(GroupLayout layout, List<int> ids)
+    {
+        GroupTemplates.Register(Resources.Templates, layout);
+        InterimLevelStart.StartLevel(Manager, [layout.Id], _ => new List<int>(ids));
+        Host.Step();
+    }
+
+    /// <summary>Sends a bar item back to its box as undo does: the items right of it close up.</summary>
+    public void SendBack(Item item)
+    {
+        int at = Manager.mTargetItems.IndexOf(item);
+        Manager.mUndo.Remove(item);
+        for (int i = at + 1; i < Manager.mTargetItems.Count; i++) Manager.mTargetItems[i].MoveToTarget(Manager.mTargetPos[i - 1], false, true);
+        Manager.mTargetItems.RemoveAt(at);
+        item.MoveBack();
+    }
+
     public string Board => BoardPicture.Render(Manager);
 
     public string Bar => string.Join(' ', Manager.TargetItems.Select(i => i.Id));

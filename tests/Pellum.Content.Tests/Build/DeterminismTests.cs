@@ -51,6 +51,18 @@ public class DeterminismTests
     }
 
     [Fact]
+    public void Contact_sheet_renders_the_same_twice_and_is_current()
+    {
+        var first = Sheet.SheetTarget.Render(CommittedContent.Paths).EncodePng();
+        Assert.Equal(first, Sheet.SheetTarget.Render(CommittedContent.Paths).EncodePng());
+        var committed = RgbaImage.DecodePng(File.ReadAllBytes(CommittedContent.Paths.ContactSheet));
+        var fresh = RgbaImage.DecodePng(first);
+        Assert.Equal((fresh.Width, fresh.Height), (committed.Width, committed.Height));
+        var off = Enumerable.Range(0, committed.Pixels.Length).Count(i => Math.Abs(committed.Pixels[i] - fresh.Pixels[i]) > 8);
+        Assert.True(off <= committed.Pixels.Length / 1000, $"{off} channels differ; rerun the sheet target");
+    }
+
+    [Fact]
     public void Content_stays_under_25_MB()
     {
         var bytes = Directory.EnumerateFiles(CommittedContent.Paths.Root, "*", SearchOption.AllDirectories).Sum(f => new FileInfo(f).Length);

@@ -17,11 +17,12 @@ public sealed class DesktopCommandLine
     {
         Description = "Seed of the game's random source, to replay a run",
         HelpName = "N",
+        CustomParser = ParseSeed,
     };
 
     private readonly Option<WindowSize> Window = new("--window")
     {
-        Description = $"Window size in pixels (default {WindowSize.Default})",
+        Description = "Window size in pixels",
         HelpName = "WxH",
         CustomParser = ParseWindow,
         DefaultValueFactory = _ => WindowSize.Default,
@@ -109,6 +110,15 @@ public sealed class DesktopCommandLine
         string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
         if (!File.Exists(text)) r.AddError($"--script: no such file '{text}'");
         return text;
+    }
+
+    private static int? ParseSeed(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int n))
+            return n;
+        r.AddError($"--seed wants a whole number, not '{text}'");
+        return null;
     }
 
     private static int? ParseFrames(ArgumentResult r)

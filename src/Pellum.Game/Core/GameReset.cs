@@ -14,5 +14,6 @@ internal static class GameReset
         ResourceUtil.Reset();
         PlaceholderHooks.Reset();
         LevelPlaceholders.Reset();
+        GamePlayManager.Instance = null;
     }
 }

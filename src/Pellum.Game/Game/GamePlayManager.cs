@@ -20,7 +20,7 @@ public sealed partial class GamePlayManager : Component
     private const int SlotNum = 7;
     private const int MergeCash = 1000;
 
-    public static GamePlayManager? Instance { get; private set; }
+    public static GamePlayManager? Instance { get; internal set; }
 
     // Scene references, set by the screen's template.
     internal RectTransform mGroupPanel = null!;

@@ -18,7 +18,7 @@ public class GameHost : IDisposable
 {
     private readonly Queue<Action> _lifecycle = new();
 
-    public GameHost(Resources? resources = null)
+    public GameHost(Resources? resources = null, IClipboard? clipboard = null)
     {
         Time.Reset();
         Scene = new SceneGraph();
@@ -31,6 +31,8 @@ public class GameHost : IDisposable
         FrameScheduler.Active = Scheduler;
         TweenManager.Current = Tweens;
         Resources.Current = Resources;
+        EventSystem.Current = Events;
+        Clipboard.Current = clipboard ?? new MemoryClipboard();
     }
 
     /// <summary>The running host.</summary>
@@ -104,6 +106,7 @@ public class GameHost : IDisposable
         Scheduler.Clear();
         if (Current == this) Current = null;
         if (FrameScheduler.Active == Scheduler) FrameScheduler.Active = null;
+        if (EventSystem.Current == Events) EventSystem.Current = null;
         GC.SuppressFinalize(this);
     }
 }

@@ -39,16 +39,34 @@ public sealed class TestDriver(HeadlessHost host)
         Host.Step();
     }
 
+    /// <summary>Presses at one world point, moves in even steps over <paramref name="frames"/> frames to another, and releases there.</summary>
+    public void Drag(Vector2 fromWorld, Vector2 toWorld, int frames = 10)
+    {
+        Host.Input.PointerPosition = fromWorld;
+        Host.Input.PointerDown = true;
+        Host.Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            Host.Input.PointerPosition = Vector2.Lerp(fromWorld, toWorld, (float)i / frames);
+            Host.Step();
+        }
+        Host.Input.PointerDown = false;
+        Host.Step();
+    }
+
     public void Type(string text)
     {
         Host.Input.TypedText.Add(text);
         Host.Step();
     }
 
-    public void Press(Key key)
+    /// <summary>Presses a key, with the control key held when <paramref name="control"/> (Ctrl+V pastes).</summary>
+    public void Press(Key key, bool control = false)
     {
         Host.Input.Keys.Add(key);
+        Host.Input.Control = control;
         Host.Step();
+        Host.Input.Control = false;
     }
 
     public void Step(int frames = 1) => Host.Step(frames);

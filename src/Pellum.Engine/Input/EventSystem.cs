@@ -21,6 +21,9 @@ public sealed class EventSystem
     private Vector2 _pressPosition, _lastPosition;
     private bool _wasDown;
 
+    /// <summary>The event system of the running host.</summary>
+    public static EventSystem? Current { get; set; }
+
     /// <summary>A global touch switch: while set, the pointer reaches nothing.</summary>
     public bool DisableTouch { get; set; }
 
@@ -46,7 +49,7 @@ public sealed class EventSystem
         if (Focused is not null)
         {
             foreach (var text in input.TypedText) Focused?.OnText(text);
-            foreach (var key in input.Keys) Focused?.OnKey(key);
+            foreach (var key in input.Keys) Focused?.OnKey(key, input.Control);
         }
         input.ClearFrame();
     }

@@ -35,7 +35,9 @@ public interface IKeyboardHandler
     void OnFocus();
     void OnBlur();
     void OnText(string text);
-    void OnKey(Key key);
+
+    /// <summary>A key press; <paramref name="control"/> when the control (command) key was held.</summary>
+    void OnKey(Key key, bool control);
 }
 
 public enum Key

@@ -58,7 +58,8 @@ public abstract class Tween
     internal bool Running { get; set; }
 
     /// <summary>Ticks from the start (after the delay) to the end of the last round.</summary>
-    internal long FullTicks => DurationTicks == 0 ? 0 : Loops < 0 ? long.MaxValue : DurationTicks * Loops;
+    internal long FullTicks =>
+        DurationTicks == 0 ? 0 : Loops < 0 || DurationTicks > long.MaxValue / Loops ? long.MaxValue : DurationTicks * Loops;
 
     internal bool TargetDestroyed => Target switch
     {

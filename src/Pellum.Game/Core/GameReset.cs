@@ -11,6 +11,9 @@ internal static class GameReset
         SingletonResets.ResetAll();
         LogUtil.Reset();
         LocalDataUtil.Reset();
+        ResourceUtil.Reset();
         PlaceholderHooks.Reset();
+        LevelPlaceholders.Reset();
+        GamePlayManager.Instance = null;
     }
 }

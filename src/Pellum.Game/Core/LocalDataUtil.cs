@@ -9,6 +9,8 @@ namespace Pellum;
 /// Every value that must survive a restart, kept in the engine's settings store. Booleans are stored as
 /// the int 1 or 0, enumerations as the member's name, records as JSON of their public fields in
 /// declaration order. Setters change the store at once; <see cref="Save"/> writes it to disk.
+/// A record's JSON that has a null where the field is not declared nullable does not read back: records
+/// mark the fields that may be empty with '?'.
 /// </summary>
 public static class LocalDataUtil
 {

@@ -10,6 +10,8 @@ public abstract class Singleton<T> where T : class, new()
     private static readonly object Gate = new();
     private static T? _instance;
 
+    static Singleton() => SingletonResets.Track(Drop);
+
     public static T Instance
     {
         get
@@ -18,19 +20,11 @@ public abstract class Singleton<T> where T : class, new()
             if (made is not null) return made;
             lock (Gate)
             {
-                if (_instance is null)
-                {
-                    var instance = new T();
-                    SingletonResets.Track(Drop);
-                    Volatile.Write(ref _instance, instance);
-                }
+                if (_instance is null) Volatile.Write(ref _instance, new T());
                 return _instance;
             }
         }
     }
-
-    /// <summary>True once <see cref="Instance"/> has been made (reading this makes nothing).</summary>
-    internal static bool HasInstance => Volatile.Read(ref _instance) is not null;
 
     private static void Drop()
     {

@@ -8,6 +8,10 @@ public static class ContentTargets
     public static IReadOnlyList<IContentTarget> All { get; } =
     [
         new FontsTarget(),
+        new Items.IconsTarget(),
+        new Ui.UiTarget(),
+        new Audio.SoundsTarget(),
+        new Sheet.SheetTarget(),
     ];
 
     public static IReadOnlyList<IContentTarget> Select(string name) =>

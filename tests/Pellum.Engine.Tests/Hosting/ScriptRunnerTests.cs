@@ -146,6 +146,6 @@ public sealed class ScriptRunnerTests : IDisposable
         public void OnFocus() { }
         public void OnBlur() { }
         public void OnText(string text) => Heard.Add("text:" + text);
-        public void OnKey(Key key) => Heard.Add("key:" + key);
+        public void OnKey(Key key, bool control) => Heard.Add("key:" + key);
     }
 }

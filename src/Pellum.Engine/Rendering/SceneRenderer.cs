@@ -2,7 +2,8 @@ using Pellum.Engine.Scene;
 
 namespace Pellum.Engine.Rendering;
 
-/// <summary>Walks the scene in draw order and fills a <see cref="RenderList"/>; allocates nothing once warmed up.</summary>
+/// <summary>Walks the scene in draw order, laying out each object just before it draws, and fills a
+/// <see cref="RenderList"/>; allocates nothing once warmed up.</summary>
 public static class SceneRenderer
 {
     public static void Build(SceneGraph scene, RenderList list)
@@ -15,6 +16,7 @@ public static class SceneRenderer
     {
         if (!go.ActiveInHierarchy || go.IsDestroyed) return;
         var components = go.Components;
+        ApplyLayouts(components);
         int scopes = 0;
         for (int i = 0; i < components.Count; i++)
         {
@@ -31,8 +33,27 @@ public static class SceneRenderer
             var children = go.RectTransform.ChildList;
             for (int i = 0; i < children.Count; i++) Walk(children[i].GameObject, list, alpha);
         }
+        else
+        {
+            var children = go.RectTransform.ChildList;
+            for (int i = 0; i < children.Count; i++) LayoutOnly(children[i].GameObject);
+        }
         if (scopes == 0) return;
         for (int i = components.Count - 1; i >= 0; i--)
             if (components[i] is IRenderScope scope && components[i].Enabled) scope.EndRender(list);
+    }
+
+    private static void LayoutOnly(GameObject go)
+    {
+        if (!go.ActiveInHierarchy || go.IsDestroyed) return;
+        ApplyLayouts(go.Components);
+        var children = go.RectTransform.ChildList;
+        for (int i = 0; i < children.Count; i++) LayoutOnly(children[i].GameObject);
+    }
+
+    private static void ApplyLayouts(IReadOnlyList<Component> components)
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ILayoutController layout && components[i].Enabled) layout.ApplyLayout();
     }
 }

@@ -42,12 +42,20 @@ internal static class EaseCurves
         });
     }
 
-    private static double In(double p, int power) => Math.Pow(p, power);
+    private static double In(double p, int power) => Power(p, power);
 
-    private static double Out(double p, int power) => 1 - Math.Pow(1 - p, power);
+    private static double Out(double p, int power) => 1 - Power(1 - p, power);
 
     private static double InOut(double p, int power) =>
-        p < 0.5 ? Math.Pow(2, power - 1) * Math.Pow(p, power) : 1 - Math.Pow(2 - 2 * p, power) / 2;
+        p < 0.5 ? Power(2 * p, power) / 2 : 1 - Power(2 - 2 * p, power) / 2;
+
+    /// <summary>Small whole powers by multiplying (Math.Pow costs far more, on every tween every frame).</summary>
+    private static double Power(double x, int power)
+    {
+        double r = x;
+        for (int i = 1; i < power; i++) r *= x;
+        return r;
+    }
 
     private static double InBack(double p) => (BackOvershoot + 1) * p * p * p - BackOvershoot * p * p;
 

@@ -8,6 +8,8 @@ public static class ContentTargets
     public static IReadOnlyList<IContentTarget> All { get; } =
     [
         new FontsTarget(),
+        new Items.IconsTarget(),
+        new Sheet.SheetTarget(),
     ];
 
     public static IReadOnlyList<IContentTarget> Select(string name) =>

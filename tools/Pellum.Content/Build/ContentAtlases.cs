@@ -1,0 +1,12 @@
+using Pellum.Content.Items;
+
+namespace Pellum.Content.Build;
+
+/// <summary>Every atlas the builder draws, in the order the sheet shows them.</summary>
+public static class ContentAtlases
+{
+    public static IReadOnlyList<AtlasSet> All { get; } =
+    [
+        IconsTarget.Atlas,
+    ];
+}

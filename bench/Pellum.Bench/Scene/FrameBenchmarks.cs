@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Pellum.Engine.Assets;
 using Pellum.Engine.Hosting;
 using Pellum.Engine.Mathematics;
+using Pellum.Engine.Rendering;
 using Pellum.Engine.Scene;
 using Pellum.Engine.UI;
 
@@ -48,6 +49,14 @@ public class FrameBenchmarks
 
     [Benchmark]
     public void IdleFrame() => _host.Step();
+
+    /// <summary>The update walk alone (part of the idle frame).</summary>
+    [Benchmark]
+    public void UpdatePhase() => _host.Scene.UpdateComponents();
+
+    /// <summary>Layout and render list alone (part of the idle frame).</summary>
+    [Benchmark]
+    public void RenderPhase() => SceneRenderer.Build(_host.Scene, _host.RenderList);
 
     /// <summary>Alternately presses and releases on a button: raycast, handlers and a click.</summary>
     [Benchmark]

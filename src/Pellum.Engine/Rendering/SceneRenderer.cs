@@ -15,13 +15,14 @@ public static class SceneRenderer
     private static void Walk(GameObject go, RenderList list, float alpha)
     {
         if (!go.ActiveInHierarchy || go.IsDestroyed) return;
-        var components = go.Components;
+        var components = go.ComponentList;
         ApplyLayouts(components);
         int scopes = 0;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is IRenderScope scope && components[i].Enabled)
+            if (components[i] is { IsRenderScope: true, Enabled: true } c)
             {
+                var scope = (IRenderScope)c;
                 scope.BeginRender(list, ref alpha);
                 scopes++;
             }
@@ -40,20 +41,20 @@ public static class SceneRenderer
         }
         if (scopes == 0) return;
         for (int i = components.Count - 1; i >= 0; i--)
-            if (components[i] is IRenderScope scope && components[i].Enabled) scope.EndRender(list);
+            if (components[i] is { IsRenderScope: true, Enabled: true } c) ((IRenderScope)c).EndRender(list);
     }
 
     private static void LayoutOnly(GameObject go)
     {
         if (!go.ActiveInHierarchy || go.IsDestroyed) return;
-        ApplyLayouts(go.Components);
+        ApplyLayouts(go.ComponentList);
         var children = go.RectTransform.ChildList;
         for (int i = 0; i < children.Count; i++) LayoutOnly(children[i].GameObject);
     }
 
-    private static void ApplyLayouts(IReadOnlyList<Component> components)
+    private static void ApplyLayouts(List<Component> components)
     {
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is ILayoutController layout && components[i].Enabled) layout.ApplyLayout();
+            if (components[i] is { IsLayoutController: true, Enabled: true } c) ((ILayoutController)c).ApplyLayout();
     }
 }

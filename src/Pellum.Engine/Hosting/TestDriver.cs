@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pellum.Engine.Hosting.Scripting;
 using Pellum.Engine.Input;
 using Pellum.Engine.Rendering;
 using Pellum.Engine.Scene;
@@ -24,16 +25,7 @@ public sealed class TestDriver(HeadlessHost host)
         ?? throw new InvalidOperationException($"no active {typeof(T).Name} in scene");
 
     /// <summary>Taps the centre of the object at the path; it must be what the pointer hits there.</summary>
-    public void Tap(string path)
-    {
-        var target = Find(path);
-        if (!target.ActiveInHierarchy) throw new InvalidOperationException($"'{path}' is not active");
-        var center = target.RectTransform.TransformPoint(target.RectTransform.Rect.Center);
-        var hit = EventSystem.Raycast(Scene, center);
-        if (hit is null || !IsSelfOrDescendant(hit.Value.Target, target))
-            throw new InvalidOperationException($"tap on '{path}' would hit '{hit?.Target.Path ?? "nothing"}'");
-        TapWorld(center);
-    }
+    public void Tap(string path) => TapWorld(TapTarget.CenterOf(Scene, path));
 
     /// <summary>Taps a canvas point: origin top-left, y down, 1080 × 1920.</summary>
     public void TapCanvas(float x, float y) => TapWorld(GameHost.CanvasToWorld(new Vector2(x, y)));
@@ -105,15 +97,26 @@ public sealed class TestDriver(HeadlessHost host)
         var go = Find(path);
         var parts = new List<string>();
         foreach (ref readonly var c in Host.RenderList.Commands)
-            if (c.Kind == RenderCommandKind.Text && c.Owner?.GameObject is { } owner && IsSelfOrDescendant(owner, go))
+            if (c.Kind == RenderCommandKind.Text && c.Owner?.GameObject is { } owner && TapTarget.IsSelfOrDescendant(owner, go))
                 parts.Add(c.Text!.Text);
         return string.Join("\n", parts);
     }
 
-    private static bool IsSelfOrDescendant(GameObject candidate, GameObject ancestor)
+    /// <summary>
+    /// Runs an automation script headless until it ends, quits or fails (throwing with the script's message).
+    /// <paramref name="onShot"/> receives each shot's name after its frame, while <see cref="GameHost.RenderList"/>
+    /// still holds that frame.
+    /// </summary>
+    public void RunScript(string script, Action<string>? onShot = null)
     {
-        for (var g = candidate; g is not null; g = g.Parent)
-            if (g == ancestor) return true;
-        return false;
+        var runner = new ScriptRunner(ScriptParser.Parse(script), Host);
+        while (true)
+        {
+            runner.BeforeFrame();
+            if (runner.Failure is { } failure) throw new InvalidOperationException(failure);
+            if (runner.Finished && runner.PendingShot is null) return;
+            Host.Step();
+            if (runner.PendingShot is { } shot) onShot?.Invoke(shot);
+        }
     }
 }

@@ -13,5 +13,7 @@ internal static class GameReset
         LocalDataUtil.Reset();
         ResourceUtil.Reset();
         PlaceholderHooks.Reset();
+        LevelPlaceholders.Reset();
+        GamePlayManager.Instance = null;
     }
 }

@@ -15,9 +15,6 @@ public static class PlaceholderHooks
     /// <summary>Reward flight to the balance counter (FlyRewardManager.FlyTo). Stand-in: no flight.</summary>
     public static Action<Reward, int, Vector3> FlyTo { get; set; } = NoFlightYet;
 
-    /// <summary>Adds spent gold to the current level's CostGold (the level controller). Stand-in: nothing.</summary>
-    public static Action<int> AddLevelCostGold { get; set; } = NoLevelYet;
-
     /// <summary>The customer-support registration check (UIUtil.CheckInitAH). Stand-in: nothing.</summary>
     public static Action CheckInitAH { get; set; } = NoSupportYet;
 
@@ -41,8 +38,6 @@ public static class PlaceholderHooks
 
     private static void NoFlightYet(Reward reward, int rewardNum, Vector3 startWorldPos) { }
 
-    private static void NoLevelYet(int gold) { }
-
     private static void NoSupportYet() { }
 
     private static void NoAnalyticsYet(string type) { }
@@ -60,7 +55,6 @@ public static class PlaceholderHooks
     internal static void Reset()
     {
         FlyTo = NoFlightYet;
-        AddLevelCostGold = NoLevelYet;
         CheckInitAH = NoSupportYet;
         SendUseItemEvent = NoAnalyticsYet;
         SetSuper = NoAnalyticsYet;

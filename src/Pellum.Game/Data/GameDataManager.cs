@@ -100,7 +100,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>
         {
             case Reward.Gold:
                 data.Gold += value;
-                if (value < 0) PlaceholderHooks.AddLevelCostGold(-value);
+                if (value < 0 && GamePlayManager.Instance is { } level) level.CostGold -= value;
                 if (updateText) EventCenterManager.Send<UpdateGoldEvent>();
                 break;
             case Reward.Cash:

@@ -21,4 +21,7 @@ public static class UIUtil
 
     /// <summary>Whether the configuration has a one-time cash bonus (<c>rp2</c>) for the player's country.</summary>
     public static bool IsRp2() => ConfigManager.Instance.rp2.ContainsKey(PlaceholderHooks.CountryCode().ToUpperInvariant());
+
+    /// <summary>Even levels are hard: (n − 1) mod 2 = 1.</summary>
+    public static bool IsHardLv(int level) => (level - 1) % 2 == 1;
 }

@@ -13,7 +13,6 @@ public sealed class RewardTests : GameFixture
         Listen<UpdateGoldEvent>(); Listen<UpdateCashEvent>(); Listen<UpdateKeyEvent>();
         Listen<UpdateSuggestEvent>(); Listen<UpdateUndoEvent>(); Listen<UpdateShuffleEvent>();
         Listen<CheckAfInitEvent>(); Listen<RpStateChangeEvent>(); Listen<ChangeFragmentsEvent>();
-        PlaceholderHooks.AddLevelCostGold = gold => _hooks.Add($"cost {gold}");
         PlaceholderHooks.CheckInitAH = () => _hooks.Add("support check");
         PlaceholderHooks.SendUseItemEvent = type => _hooks.Add($"use {type}");
         PlaceholderHooks.UpdateTaskProgress = type => _hooks.Add($"task {type}");
@@ -43,7 +42,7 @@ public sealed class RewardTests : GameFixture
     {
         // kind, held, change, held after, event heard, calls out
         { Reward.Gold, 100, 50, 150, "UpdateGoldEvent", "" },
-        { Reward.Gold, 500, -300, 200, "UpdateGoldEvent", "cost 300" },
+        { Reward.Gold, 500, -300, 200, "UpdateGoldEvent", "" },
         { Reward.Cash, 300, -500, 0, "UpdateCashEvent", "" },
         { Reward.Cash, 0, 100, 100, "UpdateCashEvent", "support check" },
         { Reward.Cash, 0, -1, 0, "UpdateCashEvent", "" },

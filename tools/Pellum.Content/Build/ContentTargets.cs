@@ -9,6 +9,8 @@ public static class ContentTargets
     [
         new FontsTarget(),
         new Items.IconsTarget(),
+        new Ui.UiTarget(),
+        new Audio.SoundsTarget(),
         new Sheet.SheetTarget(),
     ];
 

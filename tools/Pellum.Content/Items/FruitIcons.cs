@@ -24,19 +24,19 @@ internal static class FruitIcons
     public static void Banana(Painter p, SKColor c)
     {
         using var bodyBuilder = new SKPathBuilder();
-        bodyBuilder.MoveTo(100, 18);
-        bodyBuilder.CubicTo(118, 60, 86, 110, 20, 100);
-        bodyBuilder.CubicTo(12, 98, 12, 90, 20, 88);
-        bodyBuilder.CubicTo(64, 88, 90, 62, 86, 24);
-        bodyBuilder.CubicTo(86, 16, 96, 12, 100, 18);
+        bodyBuilder.MoveTo(98, 16);
+        bodyBuilder.CubicTo(122, 62, 90, 114, 22, 104);
+        bodyBuilder.CubicTo(10, 102, 10, 88, 22, 86);
+        bodyBuilder.CubicTo(60, 84, 80, 60, 80, 26);
+        bodyBuilder.CubicTo(80, 14, 94, 8, 98, 16);
         bodyBuilder.Close();
         using var body = bodyBuilder.Detach();
         p.Body(body, c);
-        using var ridge = Quad(95, 30, 100, 74, 34, 94);
+        using var ridge = Quad(92, 28, 98, 78, 30, 96);
         p.Stroke(ridge, Shade.Alpha(Shade.Dark(c, 0.3f), 0.5f), 3);
-        using var tip = Circle(15, 94, 4.5f);
+        using var tip = Circle(14, 95, 5);
         p.Flat(tip, Shade.Hex(0x6B4A1E));
-        using var top = RoundRect(90, 8, 13, 14, 4);
+        using var top = RoundRect(86, 6, 14, 14, 4);
         p.Flat(top, Shade.Hex(0x8FA43A));
     }
 

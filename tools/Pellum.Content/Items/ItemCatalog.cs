@@ -14,7 +14,7 @@ public static class ItemCatalog
     public static IReadOnlyList<ItemKind> All { get; } =
     [
         new(1, "apple", Shade.Hex(0xFF0043), FruitIcons.Apple),
-        new(2, "banana", Shade.Hex(0xFFD83F), FruitIcons.Banana),
+        new(2, "banana", Shade.Hex(0xEFCB3B), FruitIcons.Banana),
         new(3, "grapes", Shade.Hex(0x6100B7), FruitIcons.Grapes),
         new(4, "pear", Shade.Hex(0xD9E07B), FruitIcons.Pear),
         new(5, "carrot", Shade.Hex(0xEF6A00), FruitIcons.Carrot),

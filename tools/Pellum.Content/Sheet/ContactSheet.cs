@@ -17,10 +17,12 @@ public static class ContactSheet
     private const int LabelHeight = 24;
     private const int TitleHeight = 56;
 
-    public static RgbaImage Draw(IReadOnlyList<SheetSection> sections, SKTypeface typeface)
+    /// <summary>The sheet; <paramref name="preview"/>, when given, heads it at full size.</summary>
+    public static RgbaImage Draw(IReadOnlyList<SheetSection> sections, SKTypeface typeface, (string Title, RgbaImage Image)? preview = null)
     {
         var perRow = (Width - 2 * Margin) / Cell;
-        var height = Margin + sections.Sum(s => TitleHeight + (int)Math.Ceiling(s.Entries.Count / (double)perRow) * (Cell + LabelHeight) + Margin);
+        var previewHeight = preview is { } pv ? TitleHeight + pv.Image.Height + Margin : 0;
+        var height = Margin + previewHeight + sections.Sum(s => TitleHeight + (int)Math.Ceiling(s.Entries.Count / (double)perRow) * (Cell + LabelHeight) + Margin);
         return Raster.Draw(Width, height, p =>
         {
             var canvas = p.Canvas;
@@ -35,6 +37,15 @@ public static class ContactSheet
             using var titlePaint = new SKPaint { IsAntialias = true, Color = Shade.Hex(0x4A3470) };
             using var labelPaint = new SKPaint { IsAntialias = true, Color = Shade.Hex(0x5B4D70) };
             float y = Margin;
+            if (preview is { } shown)
+            {
+                canvas.DrawText(shown.Title, Margin, y + 36, SKTextAlign.Left, titleFont, titlePaint);
+                y += TitleHeight;
+                using var bitmap = shown.Image.ToBitmap();
+                using var image = SKImage.FromBitmap(bitmap);
+                canvas.DrawImage(image, Margin, y, SKSamplingOptions.Default);
+                y += shown.Image.Height + Margin;
+            }
             foreach (var section in sections)
             {
                 canvas.DrawText($"{section.Title}  ({section.Entries.Count})", Margin, y + 36, SKTextAlign.Left, titleFont, titlePaint);
@@ -55,12 +66,12 @@ public static class ContactSheet
     private static void DrawCell(SKCanvas canvas, RgbaImage image, float x, float y)
     {
         var box = new SKRect(x, y, x + Cell - 8, y + Cell - 8);
-        using (var white = new SKPaint { Color = SKColors.White, IsAntialias = true })
+        using (var white = new SKPaint { Color = Shade.Hex(0xCFC6E2), IsAntialias = true })
             canvas.DrawRoundRect(box, 14, 14, white);
         canvas.Save();
         using (var clip = new SKRoundRect(box, 14))
             canvas.ClipRoundRect(clip, antialias: true);
-        using (var check = new SKPaint { Color = Shade.Hex(0xEEEAF4) })
+        using (var check = new SKPaint { Color = Shade.Hex(0xBDB2D6) })
         {
             for (var cy = 0; cy * 12 < box.Height; cy++)
             for (var cx = 0; cx * 12 < box.Width; cx++)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pellum.Content.Atlas;
 using Pellum.Content.Build;
 using Pellum.Content.Items;
 using SkiaSharp;
@@ -17,14 +18,16 @@ public sealed class SheetTarget : IContentTarget
         step.Advance();
     }
 
-    public static Atlas.RgbaImage Render(ContentPaths paths)
+    public static RgbaImage Render(ContentPaths paths)
     {
         var fontPath = Path.Combine(paths.Fonts, "NotoSans-Bold.ttf");
         using var typeface = SKTypeface.FromFile(fontPath) ?? throw new FileNotFoundException("run the fonts target first", fontPath);
         var sections = ContentAtlases.All
             .Select(a => new SheetSection(a.Name, a.Sprites.Select(s => (Label(a.Name, s.Name), s)).ToList()))
             .ToList();
-        return ContactSheet.Draw(sections, typeface);
+        SpriteImage Find(string atlas, string name) =>
+            ContentAtlases.All.Single(a => a.Name == atlas).Sprites.Single(s => s.Name == name);
+        return ContactSheet.Draw(sections, typeface, ("Preview: the play screen put together from the sprites, half size", ScreenPreview.Draw(Find, typeface)));
     }
 
     private static string Label(string atlas, string sprite) =>

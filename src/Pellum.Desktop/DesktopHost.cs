@@ -1,0 +1,107 @@
+using Pellum.Desktop.Audio;
+using Pellum.Desktop.Input;
+using Pellum.Desktop.Lifecycle;
+using Pellum.Desktop.Rendering;
+using Pellum.Engine.Hosting;
+using Pellum.Engine.Hosting.Scripting;
+using Pellum.Engine.Logging;
+using Pellum.Engine.Rendering;
+using Raylib_cs;
+
+namespace Pellum.Desktop;
+
+/// <summary>
+/// The frame loop in a raylib window: window events become life-cycle events, the mouse and keyboard (or a
+/// running script) the frame's input, and the render list is drawn letterboxed into the window.
+/// </summary>
+internal sealed class DesktopHost : GameHost
+{
+    private readonly RaylibRenderer _renderer;
+    private readonly CanvasScreenshot _screenshot;
+    private readonly WindowLifecycle _lifecycle;
+    private readonly RaylibAudioBackend? _audio;
+    private ScriptRunner? _script;
+    private string _screenshotDirectory = ".";
+
+    public DesktopHost(RaylibRenderer renderer, QuitSignals signals, RaylibAudioBackend? audio)
+    {
+        _renderer = renderer;
+        _screenshot = new CanvasScreenshot(renderer);
+        _lifecycle = new WindowLifecycle(this, signals);
+        _audio = audio;
+    }
+
+    /// <summary>Frames run so far.</summary>
+    public long Frames { get; private set; }
+
+    /// <summary>Why the script stopped early, or why one of its shots was not written.</summary>
+    public string? ScriptFailure { get; private set; }
+
+    public void RunScript(IReadOnlyList<ScriptCommand> commands, string screenshotDirectory)
+    {
+        _script = new ScriptRunner(commands, this);
+        _screenshotDirectory = screenshotDirectory;
+    }
+
+    /// <summary>One frame of the window: events, input, the game's frame, sound.</summary>
+    public void Tick()
+    {
+        _lifecycle.Poll();
+        if (QuitRequested) return;
+        if (_script is { Finished: false } script)
+        {
+            script.BeforeFrame();
+            if (script.Failure is { } failure)
+            {
+                ScriptFailure = failure;
+                return;
+            }
+            // a quitting script has been heard; the last frame is not needed
+            if (QuitRequested) return;
+        }
+        else
+        {
+            RaylibInput.Read(Input, CurrentLetterbox());
+        }
+        RunFrame(Raylib.GetFrameTime());
+        Frames++;
+        _audio?.Update();
+    }
+
+    protected override void Render(RenderList list)
+    {
+        if (_script?.PendingShot is { } shot) Shoot(list, shot);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        _renderer.Draw(list, CurrentLetterbox());
+        Raylib.EndDrawing();
+        _renderer.EndFrame();
+    }
+
+    private void Shoot(RenderList list, string name)
+    {
+        string path = System.IO.Path.GetFullPath(System.IO.Path.Combine(_screenshotDirectory, name + ".png"));
+        try
+        {
+            Directory.CreateDirectory(_screenshotDirectory);
+            if (_screenshot.Save(list, path))
+            {
+                Log.Info($"shot {path}");
+                return;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"shot folder {_screenshotDirectory} cannot be made", e);
+        }
+        ScriptFailure ??= $"shot '{name}' could not be written to {path}";
+    }
+
+    private static Letterbox CurrentLetterbox() => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public override void Dispose()
+    {
+        _screenshot.Dispose();
+        base.Dispose();
+    }
+}

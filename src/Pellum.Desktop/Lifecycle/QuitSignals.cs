@@ -1,0 +1,37 @@
+using System.Runtime.InteropServices;
+
+namespace Pellum.Desktop.Lifecycle;
+
+/// <summary>
+/// SIGTERM and SIGINT become a request to quit: the frame loop sees it, the game hears quit and saves, and
+/// the process ends normally instead of being cut off.
+/// </summary>
+internal sealed class QuitSignals : IDisposable
+{
+    private readonly PosixSignalRegistration[] _registrations;
+    private volatile string? _received;
+
+    public QuitSignals()
+    {
+        _registrations =
+        [
+            PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal),
+            PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal),
+        ];
+    }
+
+    /// <summary>The name of the signal received, or null.</summary>
+    public string? Received => _received;
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        // keep the process alive: the frame loop ends it after saving
+        context.Cancel = true;
+        _received = context.Signal.ToString();
+    }
+
+    public void Dispose()
+    {
+        foreach (var r in _registrations) r.Dispose();
+    }
+}

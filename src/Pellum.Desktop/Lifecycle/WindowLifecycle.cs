@@ -1,0 +1,42 @@
+using Pellum.Engine.Hosting;
+using Pellum.Engine.Logging;
+using Raylib_cs;
+
+namespace Pellum.Desktop.Lifecycle;
+
+/// <summary>
+/// Turns what happens to the window into the game's life-cycle events: focus lost and regained, minimised
+/// (paused) and restored, and the close button or a quit signal (quit).
+/// </summary>
+internal sealed class WindowLifecycle(GameHost host, QuitSignals signals)
+{
+    private bool _focused = true;
+    private bool _minimised;
+
+    public void Poll()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            host.RaiseFocus(focused);
+        }
+        bool minimised = Raylib.IsWindowMinimized();
+        if (minimised != _minimised)
+        {
+            _minimised = minimised;
+            host.RaisePause(minimised);
+        }
+        if (host.QuitRequested) return;
+        if (Raylib.WindowShouldClose())
+        {
+            Log.Info("window closed: quitting");
+            host.Quit();
+        }
+        else if (signals.Received is { } signal)
+        {
+            Log.Info($"{signal} received: quitting");
+            host.Quit();
+        }
+    }
+}

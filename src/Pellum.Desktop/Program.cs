@@ -1,0 +1,3 @@
+using Pellum.Desktop;
+
+return DesktopApp.Run(args);

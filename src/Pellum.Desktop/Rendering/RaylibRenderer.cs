@@ -1,0 +1,145 @@
+using System.Numerics;
+using Pellum.Engine.Hosting;
+using Pellum.Engine.Rendering;
+using Pellum.Engine.Text;
+using Raylib_cs;
+using EngineColor = Pellum.Engine.Mathematics.Color;
+using EngineRect = Pellum.Engine.Mathematics.Rect;
+using EngineTexture = Pellum.Engine.Assets.Texture;
+
+namespace Pellum.Desktop.Rendering;
+
+/// <summary>
+/// Draws the frame's command list through raylib into the window or a render texture. Quads keep raylib's
+/// batching (one draw call per run of one texture); every command is scissored by its clip and by the
+/// canvas, so nothing spills onto the letterbox bars. Text runs become bitmaps of the text engine, uploaded
+/// once and freed when its cache lets them go.
+/// </summary>
+internal sealed unsafe class RaylibRenderer : IDisposable
+{
+    private readonly TextureCache _textures = new();
+    private readonly TextBitmapCache _text;
+    private (int X, int Y, int W, int H) _scissor;
+
+    public RaylibRenderer(ShapingTextEngine textEngine)
+    {
+        _text = new TextBitmapCache(textEngine);
+        _text.Evicted += ReleaseTextTexture;
+        // mirrored sprites (negative scale) turn their quads around; they must still draw
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    public int TextBitmapCount => _text.Count;
+
+    /// <summary>Draws the commands with the canvas placed by <paramref name="box"/> in the current target.</summary>
+    public void Draw(RenderList list, Letterbox box)
+    {
+        if (box.Scale <= 0) return;
+        var toTarget = box.WorldToWindow;
+        var canvas = box.ToWindowPixels(new EngineRect(-Engine.Scene.SceneGraph.CanvasWidth / 2,
+            -Engine.Scene.SceneGraph.CanvasHeight / 2, Engine.Scene.SceneGraph.CanvasWidth, Engine.Scene.SceneGraph.CanvasHeight));
+        _scissor = default;
+        foreach (ref readonly var c in list.Commands)
+        {
+            // every command carries the clip in force, so the push and pop markers need no handling
+            if (c.Kind is RenderCommandKind.PushClip or RenderCommandKind.PopClip) continue;
+            var clip = c.HasClip ? box.ToWindowPixels(c.Clip) : canvas;
+            if (clip.Width <= 0 || clip.Height <= 0) continue;
+            if (clip != _scissor)
+            {
+                Raylib.BeginScissorMode(clip.X, clip.Y, clip.Width, clip.Height);
+                _scissor = clip;
+            }
+            if (c.Kind == RenderCommandKind.Quad)
+                DrawQuad(_textures.Get(c.Texture), c.Source, c.Local, c.Transform * toTarget, c.Color);
+            else if (c.Text is { } run)
+                DrawText(run, c.Local, c.Transform * toTarget, c.Color.A, box.Scale);
+        }
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>Closes the frame for the text cache: bitmaps unused for a while are freed with their textures.</summary>
+    public void EndFrame() => _text.EndFrame();
+
+    private void DrawText(TextRun run, EngineRect local, in Matrix3x2 toTarget, float alpha, float scale)
+    {
+        TextBitmap bitmap = _text.Get(run.ToRenderRequest(scale));
+        if (bitmap.Texture is not Texture2D texture)
+        {
+            texture = Upload(bitmap);
+            bitmap.Texture = texture;
+        }
+        // the bitmap's offset is from the box's top-left corner, y down; local space is y up
+        var size = bitmap.Size;
+        var quad = new EngineRect(local.XMin + bitmap.Offset.X, local.YMax - bitmap.Offset.Y - size.Y, size.X, size.Y);
+        // the run's colour is in the pixels; the command's alpha fades it
+        DrawQuad(texture, new EngineRect(0, 0, bitmap.Width, bitmap.Height), quad, toTarget, EngineColor.White.WithAlpha(alpha));
+    }
+
+    /// <summary>
+    /// A textured quad: <paramref name="local"/> (y up) under <paramref name="m"/> into target pixels (y down);
+    /// <paramref name="source"/> in texture pixels, top-left origin.
+    /// </summary>
+    private static void DrawQuad(in Texture2D texture, EngineRect source, EngineRect local, in Matrix3x2 m, EngineColor color)
+    {
+        if (texture.Id == 0) return;
+        var tint = ToRaylib(color);
+        if (tint.A == 0) return;
+        if (m.M12 == 0 && m.M21 == 0 && m.M11 > 0 && m.M22 < 0)
+        {
+            // axis-aligned and not mirrored: raylib's own quad
+            var dest = new Rectangle(local.XMin * m.M11 + m.M31, local.YMax * m.M22 + m.M32, local.Width * m.M11, -local.Height * m.M22);
+            Raylib.DrawTexturePro(texture, new Rectangle(source.X, source.Y, source.Width, source.Height), dest, Vector2.Zero, 0, tint);
+            return;
+        }
+        var topLeft = Vector2.Transform(new Vector2(local.XMin, local.YMax), m);
+        var bottomLeft = Vector2.Transform(new Vector2(local.XMin, local.YMin), m);
+        var bottomRight = Vector2.Transform(new Vector2(local.XMax, local.YMin), m);
+        var topRight = Vector2.Transform(new Vector2(local.XMax, local.YMax), m);
+        float u0 = source.XMin / texture.Width, u1 = source.XMax / texture.Width;
+        float v0 = source.YMin / texture.Height, v1 = source.YMax / texture.Height;
+        Rlgl.SetTexture((uint)texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.Normal3f(0, 0, 1);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(topLeft.X, topLeft.Y);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(bottomLeft.X, bottomLeft.Y);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(bottomRight.X, bottomRight.Y);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(topRight.X, topRight.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static Texture2D Upload(TextBitmap bitmap)
+    {
+        uint id;
+        fixed (byte* pixels = bitmap.Pixels)
+            id = Rlgl.LoadTexture(pixels, bitmap.Width, bitmap.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var texture = new Texture2D { Id = id, Width = bitmap.Width, Height = bitmap.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    private static void ReleaseTextTexture(TextBitmap bitmap)
+    {
+        if (bitmap.Texture is Texture2D texture) Raylib.UnloadTexture(texture);
+        bitmap.Texture = null;
+    }
+
+    private static Color ToRaylib(EngineColor c)
+    {
+        static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+        return new Color(B(c.R), B(c.G), B(c.B), B(c.A));
+    }
+
+    public void Dispose()
+    {
+        _text.Clear();
+        _textures.Dispose();
+    }
+}

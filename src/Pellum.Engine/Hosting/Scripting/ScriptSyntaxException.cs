@@ -1,0 +1,10 @@
+namespace Pellum.Engine.Hosting.Scripting;
+
+/// <summary>A script line that cannot be understood; the message names the line.</summary>
+public sealed class ScriptSyntaxException(int line, string problem)
+    : FormatException($"script line {line}: {problem}")
+{
+    public int Line { get; } = line;
+
+    public string Problem { get; } = problem;
+}

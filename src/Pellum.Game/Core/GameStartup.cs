@@ -1,0 +1,19 @@
+using Pellum.Engine.Hosting;
+using Pellum.Engine.Scene;
+
+namespace Pellum;
+
+/// <summary>The one place where a host creates the game's root object.</summary>
+public static class GameStartup
+{
+    /// <summary>The options of the running game; null before <see cref="Create"/>.</summary>
+    public static LaunchOptions? Options { get; private set; }
+
+    /// <summary>Creates the game's root in the host's scene and returns it.</summary>
+    public static GameObject Create(GameHost host, LaunchOptions options)
+    {
+        Options = options;
+        // INTERIM until the game's root controller lands: a start screen made of engine components.
+        return host.Scene.Add(InterimStartScreen.Build());
+    }
+}

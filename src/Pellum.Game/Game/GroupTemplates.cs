@@ -1,0 +1,67 @@
+using System.Numerics;
+using System.Text.Json;
+using Pellum.Engine.Assets;
+using Pellum.Engine.Scene;
+
+namespace Pellum;
+
+/// <summary>
+/// The group templates ("Prefabs/Game/Group" + id) are data: one file per group under the resources'
+/// "Groups" folder. Each becomes a template that builds the group's tree: the group, its boxes as direct
+/// children, each box's places as its direct children.
+/// </summary>
+public static class GroupTemplates
+{
+    public const string Folder = "Groups";
+
+    private static readonly JsonSerializerOptions JsonOptions = new() { PropertyNameCaseInsensitive = true };
+
+    /// <summary>Registers every group file of the resources; returns the ids found. A bad file is logged and skipped.</summary>
+    public static List<int> RegisterAll(Resources resources)
+    {
+        var ids = new List<int>();
+        string folder = Path.Combine(resources.RootFolder, Folder);
+        if (!Directory.Exists(folder)) return ids;
+        foreach (string file in Directory.GetFiles(folder, "Group*.json").Order(StringComparer.Ordinal))
+        {
+            GroupLayout? layout;
+            try { layout = JsonSerializer.Deserialize<GroupLayout>(File.ReadAllText(file), JsonOptions); }
+            catch (Exception e) when (e is JsonException or IOException)
+            {
+                LogUtil.Err($"group file {Path.GetFileName(file)} could not be read: {e.Message}");
+                continue;
+            }
+            if (layout is null || layout.Boxes.Count == 0)
+            {
+                LogUtil.Err($"group file {Path.GetFileName(file)} has no boxes");
+                continue;
+            }
+            Register(resources.Templates, layout);
+            ids.Add(layout.Id);
+        }
+        return ids;
+    }
+
+    public static void Register(TemplateRegistry templates, GroupLayout layout) =>
+        templates.Register(GamePlayManager.GroupPathPrefix + layout.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), () => Build(layout));
+
+    public static GameObject Build(GroupLayout layout)
+    {
+        var bottomCentre = new Vector2(0.5f, 0f);
+        var group = BoardArt.Node("Group" + layout.Id, new Vector2(Engine.Scene.SceneGraph.CanvasWidth, GamePlayManager.GroupH),
+            bottomCentre, bottomCentre, Vector2.Zero);
+        group.AddComponent(new Group { Id = layout.Id });
+        for (int i = 0; i < layout.Boxes.Count; i++)
+        {
+            var b = layout.Boxes[i];
+            var box = BoardArt.Node("Box" + i, new Vector2(b.Width, BoardArt.BoxHeight), bottomCentre, bottomCentre, new Vector2(b.X, b.Y));
+            BoardArt.AddImage(box, BoardArt.BoxSprite);
+            box.AddComponent<Box>();
+            for (int j = 0; j < b.Places.Count; j++)
+                box.Add(BoardArt.Node("Pos" + j, new Vector2(BoardArt.ItemSize), bottomCentre, new Vector2(0.5f),
+                    new Vector2(b.Places[j], BoardArt.BoxHeight / 2)));
+            group.Add(box);
+        }
+        return group;
+    }
+}

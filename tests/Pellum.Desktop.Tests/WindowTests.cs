@@ -1,0 +1,193 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace Pellum.Desktop.Tests;
+
+/// <summary>The real program in a window on the test display, driven by scripts.</summary>
+[Collection(WindowCollection.Name)]
+public sealed partial class WindowTests(VirtualDisplay display) : IDisposable
+{
+    private const string Screen = "InterimStartScreen";
+
+    private readonly string _dir = Directory.CreateTempSubdirectory("pellum-window-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private string Script(string text)
+    {
+        string path = Path.Combine(_dir, "script.txt");
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    private string Shots => Path.Combine(_dir, "shots");
+
+    private string Data => Path.Combine(_dir, "data");
+
+    private Task<(int Code, string Output)> Run(params string[] args) => DesktopProgram.RunAsync(display.Display, args);
+
+    [Fact]
+    public async Task A_script_taps_waits_and_writes_canvas_shots_that_show_the_screen()
+    {
+        string script = Script($"""
+            # the start screen, then the banner the Play button shows
+            shot start
+            tap {Screen}/Play
+            waitfor {Screen}/Started 10
+            shot started
+            quit
+            """);
+        var (code, output) = await Run("--data-dir", Data, "--script", script, "--screenshot-dir", Shots, "--window", "400x900");
+        Assert.True(code == 0, output);
+
+        using var start = Load("start");
+        using var started = Load("started");
+        foreach (var shot in new[] { start, started })
+        {
+            Assert.Equal((1080, 1920), (shot.Width, shot.Height));
+            Assert.True(DistinctColours(shot) > 50, "a screenshot of the screen has more than a few colours");
+            AssertColour(shot, 30, 1880, "#1B2440");      // background
+            AssertColour(shot, 340, 1580, "#2FBF71");     // Play button, beside its label
+            AssertColour(shot, 270, 590, "#E84855");      // first tile's face
+            AssertColour(shot, 540, 860, "#2EC4B6");      // the turned centre tile ...
+            AssertColour(shot, 440, 760, "#1B2440");      // ... stands on its corner
+            AssertColour(shot, 155, 1360, "#F9A03F");     // a dot of the masked row, inside the mask
+            AssertColour(shot, 120, 1360, "#1B2440");     // the same dot outside the mask is cut away
+        }
+        AssertColour(start, 140, 1780, "#1B2440");
+        AssertColour(started, 140, 1780, "#FFD23F");      // the banner the tap showed
+        Assert.True(CountNear(start, new SKRectI(150, 150, 930, 360), SKColor.Parse("#F9A03F"), 40) > 500, "the title is drawn");
+    }
+
+    [Fact]
+    public async Task Shots_are_the_whole_canvas_whatever_the_window_size()
+    {
+        string script = Script("shot canvas\nquit");
+        var shots = new List<SKBitmap>();
+        foreach (var window in new[] { "300x900", "1500x800" })
+        {
+            var (code, output) = await Run("--data-dir", Data, "--script", script, "--screenshot-dir", Shots, "--window", window);
+            Assert.True(code == 0, output);
+            shots.Add(Load("canvas"));
+        }
+        Assert.Equal((1080, 1920), (shots[1].Width, shots[1].Height));
+        Assert.True(MaxDifference(shots[0], shots[1]) <= 2, "the two shots differ");
+        shots.ForEach(s => s.Dispose());
+    }
+
+    [Fact]
+    public async Task Frames_run_then_the_program_exits_0()
+    {
+        var (code, output) = await Run("--data-dir", Data, "--frames", "5");
+        Assert.True(code == 0, output);
+    }
+
+    [Fact]
+    public async Task A_waitfor_that_times_out_exits_3_naming_the_path()
+    {
+        var (code, output) = await Run("--data-dir", Data, "--script", Script("wait 0.1\nwaitfor Nowhere/Else 0.3"));
+        Assert.Equal(3, code);
+        Assert.Contains("script line 2: waitfor 'Nowhere/Else' timed out", output);
+    }
+
+    [Fact]
+    public async Task A_bad_script_line_exits_2_before_any_window()
+    {
+        // no display given: the line is refused before one is needed
+        var (code, output) = await DesktopProgram.RunAsync(null, "--script", Script("# ok\ntap 10 10\nshot ../../etc/x\nquit"));
+        Assert.Equal(2, code);
+        Assert.Contains("script line 3: shot name '../../etc/x' must be a plain file name", output);
+    }
+
+    [Theory]
+    [InlineData("--no-such-option")]
+    [InlineData("--window", "wide")]
+    [InlineData("--frames", "0")]
+    public async Task Unknown_options_and_bad_values_exit_2_with_one_line(params string[] args)
+    {
+        var (code, output) = await DesktopProgram.RunAsync(null, args);
+        Assert.Equal(2, code);
+        Assert.Single(output.Trim().Split('\n'));
+        Assert.StartsWith("pellum: ", output);
+    }
+
+    [Fact]
+    public async Task Without_a_display_it_says_so_instead_of_crashing()
+    {
+        var (code, output) = await DesktopProgram.RunAsync(null, "--data-dir", Data, "--frames", "1");
+        Assert.Equal(1, code);
+        Assert.Contains("no display", output);
+    }
+
+    [Fact]
+    public async Task A_second_game_on_the_same_data_is_refused_and_a_quit_signal_ends_the_first_cleanly()
+    {
+        await using var first = DesktopProgram.Start(display.Display, "--data-dir", Data);
+        await first.WaitForOutputAsync("seed", TimeSpan.FromSeconds(30));
+
+        var (code, output) = await Run("--data-dir", Data, "--frames", "1");
+        Assert.Equal(1, code);
+        Assert.Contains($"another Pellum is already running on the data directory {Data}", output);
+
+        Assert.Equal(0, Kill(first.Id, Sigterm));
+        Assert.Equal(0, await first.ExitAsync(TimeSpan.FromSeconds(30)));
+        Assert.Contains("SIGTERM received: quitting", first.Output);
+
+        // the lock went with the first game
+        (code, output) = await Run("--data-dir", Data, "--frames", "1");
+        Assert.True(code == 0, output);
+    }
+
+    private const int Sigterm = 15;
+
+    [LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int Kill(int pid, int signal);
+
+    private SKBitmap Load(string shot)
+    {
+        string path = Path.Combine(Shots, shot + ".png");
+        Assert.True(File.Exists(path), $"no shot {path}");
+        return SKBitmap.Decode(path);
+    }
+
+    private static void AssertColour(SKBitmap shot, int x, int y, string hex)
+    {
+        var expected = SKColor.Parse(hex);
+        var actual = shot.GetPixel(x, y);
+        Assert.True(Near(actual, expected, 8), $"pixel ({x}, {y}) is {actual}, expected {expected}");
+    }
+
+    private static bool Near(SKColor a, SKColor b, int tolerance) =>
+        Math.Abs(a.Red - b.Red) <= tolerance && Math.Abs(a.Green - b.Green) <= tolerance && Math.Abs(a.Blue - b.Blue) <= tolerance;
+
+    private static int CountNear(SKBitmap shot, SKRectI area, SKColor colour, int tolerance)
+    {
+        int n = 0;
+        for (int y = area.Top; y < area.Bottom; y += 2)
+        for (int x = area.Left; x < area.Right; x += 2)
+            if (Near(shot.GetPixel(x, y), colour, tolerance)) n++;
+        return n;
+    }
+
+    private static int DistinctColours(SKBitmap shot)
+    {
+        var seen = new HashSet<uint>();
+        for (int y = 0; y < shot.Height; y += 7)
+        for (int x = 0; x < shot.Width; x += 7)
+            seen.Add((uint)shot.GetPixel(x, y));
+        return seen.Count;
+    }
+
+    private static int MaxDifference(SKBitmap a, SKBitmap b)
+    {
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        int max = 0;
+        for (int y = 0; y < a.Height; y += 3)
+        for (int x = 0; x < a.Width; x += 3)
+        {
+            SKColor p = a.GetPixel(x, y), q = b.GetPixel(x, y);
+            max = Math.Max(max, Math.Max(Math.Abs(p.Red - q.Red), Math.Max(Math.Abs(p.Green - q.Green), Math.Abs(p.Blue - q.Blue))));
+        }
+        return max;
+    }
+}

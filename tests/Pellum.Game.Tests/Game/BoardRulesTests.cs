@@ -1,0 +1,195 @@
+namespace Pellum.Tests.Game;
+
+/// <summary>How boxes rest, drop, return and rise, how new groups join the board, and box identities.</summary>
+public sealed class BoardRulesTests : LevelFixture
+{
+    [Fact]
+    public void A_returning_item_brings_its_box_back_and_lifts_the_boxes_that_took_its_place()
+    {
+        Play("""
+            [3 3 3]
+            [2 2 2]
+            [1 4 5]
+            """);
+        for (int i = 0; i < 3; i++) Tap(0, 0);
+        Settle();
+        Assert.Equal(BoardPicture.Clean("""
+            [3 3 3]
+            [2 2 2]
+            """), Board);
+
+        SendBack(Manager.TargetItems[^1]);
+        Settle();
+        Assert.Equal("1 4", Bar);
+        Assert.Equal(BoardPicture.Clean("""
+            [3 3 3]
+            [2 2 2]
+            [. . 5]
+            """), Board);
+        AssertConsistent();
+    }
+
+    [Fact]
+    public void A_returning_item_whose_box_lost_its_support_settles_on_the_highest_row_below()
+    {
+        Play("""
+            [4 5 6]
+            [7 8 9]
+            [1 1 1]
+            """);
+        for (int i = 0; i < 3; i++) Tap(2, 0);
+        Settle();
+        var six = Manager.TargetItems[^1];
+        for (int i = 0; i < 3; i++) Tap(1, 0);
+        Settle();
+        Assert.Equal("[1 1 1]", Board);
+
+        SendBack(six);
+        Settle();
+        Assert.Equal(BoardPicture.Clean("""
+            [. . 6]
+            [1 1 1]
+            """), Board);
+        AssertConsistent();
+    }
+
+    [Fact]
+    public void Boxes_that_fell_into_several_rows_below_a_returning_box_all_rise_above_it()
+    {
+        // The wide box rests on [8 8] only; the three boxes on it fall to different rows when it goes.
+        Play("""
+                  [5 5] [6 6] [7 7]
+            [1 2 3                ]
+            [8 8]
+            [9 9]       [4 4 4 4 4]
+            [9 9 9 9 9 9 9 9 9 9 9]
+            """);
+        for (int i = 0; i < 3; i++) Tap(3, 0);
+        Settle();
+        Assert.Equal(BoardPicture.Clean("""
+            [8 8]       [6 6] [7 7]
+            [9 9] [5 5] [4 4 4 4 4]
+            [9 9 9 9 9 9 9 9 9 9 9]
+            """), Board);
+
+        SendBack(Manager.TargetItems[^1]);
+        Settle();
+        Assert.Equal(BoardPicture.Clean("""
+                  [5 5] [6 6] [7 7]
+            [. . 3]
+            [8 8]
+            [9 9]       [4 4 4 4 4]
+            [9 9 9 9 9 9 9 9 9 9 9]
+            """), Board);
+        AssertConsistent();
+    }
+
+    [Theory]
+    [InlineData(9, false)]
+    [InlineData(10, true)]
+    public void Boxes_touch_only_when_they_share_ten_units(float overlap, bool drops)
+    {
+        // A wide base, a box on it, and a box above that shares `overlap` units with the middle one only.
+        var layout = new GroupLayout
+        {
+            Id = 950,
+            Boxes =
+            {
+                new BoxLayout { X = 0, Y = 0, Width = 600, Places = { -100, 0, 100 } },
+                new BoxLayout { X = -150, Y = 208, Width = 200, Places = { -50, 0, 50 } },
+                new BoxLayout { X = 50 - overlap, Y = 416, Width = 200, Places = { -50, 0, 50 } },
+            },
+        };
+        PlayLayout(layout, [1, 1, 1, 2, 2, 2, 3, 3, 3]);
+        Assert.Equal(drops, GamePlayManager.IsBoxByBox(Manager.Boxs[1][0], Manager.Boxs[2][0]));
+
+        for (int i = 0; i < 3; i++) Tap(1, 0);
+        Settle();
+        Assert.Equal(drops ? 1 : 2, Manager.Boxs.Select((row, i) => (row, i)).Single(r => r.row.Any(b => b.Items[0].Id == 3)).i);
+    }
+
+    [Fact]
+    public void On_a_hard_level_the_next_group_joins_on_top_of_what_is_left_once_the_chain_has_dropped()
+    {
+        // Two boxes rest only on the bottom one; when it goes both drop, and only then is the new group placed.
+        PlayHard(
+            """
+            [4 4 4]   [5 5 5]
+            [1 1 1 2 2 2 3 3 3]
+            """,
+            "[6 6 6 7 7 7 8 8 8 9 9 9]");
+        Assert.Equal(1, Manager.GroupIndex);
+
+        for (int i = 0; i < 9; i++)
+        {
+            Tap(0, 0);
+            if (i % 3 == 2) Settle();
+        }
+
+        Assert.Equal(2, Manager.GroupIndex);
+        Assert.Equal(8, Manager.DissmissH);
+        Assert.Equal(BoardPicture.Clean("""
+            [6 6 6 7 7 7 8 8 8 9 9 9]
+            [4 4 4]   [5 5 5]
+            """), Board);
+        AssertConsistent();
+    }
+
+    [Fact]
+    public void An_easy_level_never_adds_a_group()
+    {
+        Play("""
+            [2 2 2]
+            [1 1 1]
+            """);
+        Manager.mTotalGroupIds = [901, 901];
+        for (int i = 0; i < 3; i++) Tap(0, 0);
+        Settle();
+        Assert.Equal(1, Manager.GroupIndex);
+    }
+
+    [Fact]
+    public void Box_ids_stay_unique_when_a_new_group_joins_a_restored_level()
+    {
+        // A level saved by an earlier run: its boxes carry the ids that run gave them.
+        var restored = new PlaySaveGroupInfo
+        {
+            Id = 901,
+            BoxInfos =
+            {
+                SavedBox(boxId: 1, row: 0, ids: [1, 1]),
+                SavedBox(boxId: 2, row: 0, ids: [2, 2]),
+                SavedBox(boxId: 3, row: 1, ids: [3, 3]),
+            },
+        };
+        Register("""
+                  [0 0]
+            [0 0] [0 0]
+            """, 901);
+        Register("[5 5 5]", 911);
+        Manager.ClearData();
+        Manager.GameState = 0;
+        Manager.mGroupItemIds = _ => [5, 5, 5];
+        Manager.AddGroup(901, restored);
+        Manager.AddGroup(911, null);
+
+        var boxes = Manager.Boxs.SelectMany(r => r).ToList();
+        Assert.Equal([1, 2, 3], boxes.Take(3).Select(b => b.BoxId));
+        Assert.Equal(4, boxes.Select(b => b.BoxId).Distinct().Count());
+        Assert.True(boxes.Single(b => b.Items[0].Id == 5).BoxId > 3);
+        Assert.All(boxes, b => Assert.All(b.Items, item => Assert.Equal(b.BoxId, item.BoxId)));
+        Assert.Equal(BoardPicture.Clean("""
+                  [3 3]
+            [1 1] [2 2]
+            """), string.Join('\n', Board.Split('\n').TakeLast(2)));
+    }
+
+    private static PlaySaveBoxInfo SavedBox(int boxId, int row, int[] ids) => new()
+    {
+        BoxId = boxId,
+        OldPosY = row * GamePlayManager.BoxH,
+        PosY = row,
+        Visble = true,
+        ItemInfos = ids.Select((id, place) => new PlaySaveItemInfo { Id = id, BoxIndex = place, BoxId = boxId, RemoveIndex = -1 }).ToList(),
+    };
+}

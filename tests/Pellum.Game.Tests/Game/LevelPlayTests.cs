@@ -1,0 +1,186 @@
+namespace Pellum.Tests.Game;
+
+/// <summary>Whole small levels played through taps: merging and paying, boxes dropping, winning, losing.</summary>
+public sealed class LevelPlayTests : LevelFixture
+{
+    [Fact]
+    public void Three_equal_items_merge_pay_one_gold_and_an_empty_board_wins()
+    {
+        Play("""
+            [1 2 1]
+            [2 1 2]
+            """);
+        int gold = Data.Gold;
+
+        Tap(0, 1);
+        Tap(0, 0);
+        Tap(0, 0);
+        Settle();
+        Assert.Equal("1 2 2", Bar);
+        Assert.Equal("[1 2 1]", Board);
+
+        Tap(0, 1);
+        Settle();
+        Assert.Equal("1", Bar);
+        Assert.Equal("[1 . 1]", Board);
+        Assert.Equal(gold + 1, Data.Gold);
+        Assert.Equal((1, 1), (Manager.MergeCount, Data.MergeCount));
+        Assert.Equal(["fly Gold 1", "RefreshTask", "UpdateProgressEvent"], Calls);
+
+        Tap(0, 0);
+        Tap(0, 0);
+        Settle();
+        Assert.Equal(("", ""), (Bar, Board));
+        Assert.Equal(2, Manager.GameState);
+        Assert.Equal(["play end 2 1", "win"], Calls.Skip(6));
+        AssertConsistent();
+    }
+
+    [Fact]
+    public void A_triple_of_cash_items_opens_the_cash_popup_instead_of_paying_gold()
+    {
+        Play("[38 38 38 1 1 1]");
+        int gold = Data.Gold;
+        for (int i = 0; i < 3; i++) Tap(0, 0);
+        Settle();
+
+        Assert.Equal(gold, Data.Gold);
+        Assert.Equal(["cash popup 1000", "RefreshTask", "UpdateProgressEvent"], Calls);
+    }
+
+    [Fact]
+    public void Emptied_box_lets_a_row_of_three_drop_each_carrying_its_own_tower()
+    {
+        // The bottom box holds three boxes side by side; each carries another box.
+        Play("""
+            [7 7] [8 8] [9 9]
+            [4 5] [4 5] [4 5]
+            [1 1 1 2 2 2 3 3 3]
+            """);
+        for (int i = 0; i < 9; i++)
+        {
+            Tap(0, 0);
+            if (i % 3 == 2) Settle();
+        }
+
+        Assert.Equal(BoardPicture.Clean("""
+            [7 7] [8 8] [9 9]
+            [4 5] [4 5] [4 5]
+            """), Board);
+        Assert.Equal(3, Manager.MergeCount);
+        AssertConsistent();
+    }
+
+    [Fact]
+    public void Only_the_box_resting_on_nothing_else_drops()
+    {
+        // Both upper boxes rest on [1 1 1]; the left one also on [2 2].
+        Play("""
+             [4 4 4]     [5 5 5]
+            [2 2][1 1 1 3 3 3]
+            """);
+        for (int i = 0; i < 6; i++) Tap(0, 2);
+        Settle();
+
+        Assert.Equal(BoardPicture.Clean("""
+             [4 4 4]
+            [2 2]        [5 5 5]
+            """), Board);
+        AssertConsistent();
+    }
+
+    [Fact]
+    public void A_dropping_box_lands_on_the_highest_row_that_holds_a_box_below_it()
+    {
+        Play("""
+              [5 5 5]
+                [2 2 2]
+            [1 1 1]
+            """);
+        for (int i = 0; i < 3; i++) Tap(1, 0);
+        Settle();
+
+        Assert.Equal(BoardPicture.Clean("""
+              [5 5 5]
+            [1 1 1]
+            """), Board);
+        AssertConsistent();
+    }
+
+    [Fact]
+    public void A_chain_of_drops_settles_each_box_on_the_highest_supported_row()
+    {
+        Play("""
+            [7 7 7] [6 6 6]
+            [4 4 4] [5 5 5]
+            [3 3 3] [2 2 2]
+            """);
+        for (int i = 0; i < 3; i++) Tap(0, 3);
+        Settle();
+
+        Assert.Equal(BoardPicture.Clean("""
+            [7 7 7]
+            [4 4 4] [6 6 6]
+            [3 3 3] [5 5 5]
+            """), Board);
+        AssertConsistent();
+    }
+
+    [Theory]
+    [InlineData(false, 7)]
+    [InlineData(true, 8)]
+    public void A_bar_full_of_items_at_rest_loses(bool extraSlot, int slots)
+    {
+        Play("[1 2 3 4 5 6 7 8 9 1 1 2 2]");
+        Data.HasAddPosCur = extraSlot;
+
+        for (int i = 0; i < slots - 1; i++) Tap(0, 0);
+        Settle();
+        Assert.Empty(Calls);
+
+        Tap(0, 0);
+        Assert.Empty(Calls);
+        Settle();
+        Assert.Equal(["revive"], Calls);
+        Assert.True(Manager.IsOver);
+        Assert.Equal(slots, Manager.TargetItems.Count);
+
+        // The level is over: further taps leave the bar and the board as they are.
+        string board = Board;
+        Tap(0, 0);
+        Settle();
+        Assert.Equal((slots, board), (Manager.TargetItems.Count, Board));
+        Assert.Equal(["revive"], Calls);
+        AssertConsistent();
+    }
+
+    [Fact]
+    public void After_three_revives_a_loss_opens_the_fail_dialog()
+    {
+        Play("[1 2 3 4 5 6 7 8]");
+        Manager.ReviveTimes = 3;
+        for (int i = 0; i < 7; i++) Tap(0, 0);
+        Settle();
+        Assert.Equal(["fail"], Calls);
+    }
+
+    [Theory]
+    // the ids tapped in order, the bar after them
+    [InlineData("1 2 1", "1 1 2")]
+    [InlineData("1 1 2 3 1 4", "2 3 4")]
+    [InlineData("2 3 1", "2 3 1")]
+    [InlineData("1 2 2 1 3", "1 1 2 2 3")]
+    public void A_tapped_item_joins_the_right_end_of_its_kind_and_triples_close_up(string taps, string bar)
+    {
+        string row = "[" + taps + "]";
+        Play(row + " [9 9 9]");
+        int count = taps.Split(" ").Length;
+        for (int i = 0; i < count; i++) Tap(0, 0);
+        Settle();
+
+        Assert.Equal(bar, Bar);
+        Assert.Equal("[9 9 9]", Board.Trim());
+        Assert.Equal(taps.Split(' ').Length, Manager.mUndo.Count);
+        AssertConsistent();
+    }
+}

@@ -135,6 +135,30 @@ public sealed class BoardRulesTests : LevelFixture
         AssertConsistent();
     }
 
+    [Theory]
+    [InlineData(7, 2)]
+    [InlineData(8, 1)]
+    public void A_box_vanishing_from_the_top_row_does_not_check_for_a_new_group(int row, int groups)
+    {
+        // One group fills all nine rows; a vanishing box below the top lets the one above drop, then checks.
+        PlayHard(
+            """
+            [9]
+            [8]
+            [7]
+            [6]
+            [5]
+            [4]
+            [3]
+            [2]
+            [1]
+            """,
+            "[6 6 6]");
+        Manager.AddToTarget(ItemAt(row, 0));
+        Settle();
+        Assert.Equal(groups, Manager.GroupIndex);
+    }
+
     [Fact]
     public void An_easy_level_never_adds_a_group()
     {

@@ -54,6 +54,30 @@ public sealed class BoardRulesTests : LevelFixture
     }
 
     [Fact]
+    public void A_returning_box_does_not_rest_on_a_box_that_fell_into_its_space()
+    {
+        // [7 7 7] falls twice; when [4 5 6] comes back it is no support for it, so the box settles below it.
+        Play("""
+            [7 7 7]
+            [4 5 6]
+            [1 1 1]
+            """);
+        for (int i = 0; i < 3; i++) Tap(1, 0);
+        Settle();
+        for (int i = 0; i < 3; i++) Tap(0, 0);
+        Settle();
+        Assert.Equal(("4 5 6", "[7 7 7]"), (Bar, Board));
+
+        SendBack(Manager.TargetItems[^1]);
+        Settle();
+        Assert.Equal(BoardPicture.Clean("""
+            [7 7 7]
+            [. . 6]
+            """), Board);
+        AssertConsistent();
+    }
+
+    [Fact]
     public void Boxes_that_fell_into_several_rows_below_a_returning_box_all_rise_above_it()
     {
         // The wide box rests on [8 8] only; the three boxes on it fall to different rows when it goes.

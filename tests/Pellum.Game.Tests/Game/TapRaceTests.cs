@@ -25,6 +25,21 @@ public sealed class TapRaceTests : LevelFixture
     }
 
     [Fact]
+    public void Seven_quick_taps_whose_last_completes_a_triple_do_not_lose()
+    {
+        // Six items land while the seventh, the third 1, is still flying: only items at rest count.
+        Play("[2 3 4 5 1 1 1 9 9]");
+        for (int i = 0; i < 7; i++) Tap(0, 0);
+        Settle();
+
+        Assert.Equal("2 3 4 5", Bar);
+        Assert.Equal(1, Manager.MergeCount);
+        Assert.DoesNotContain("revive", Calls);
+        Assert.False(Manager.IsOver);
+        AssertConsistent();
+    }
+
+    [Fact]
     public void A_tap_that_arrives_while_a_triple_merges_takes_the_freed_place()
     {
         Play("[1 1 2 1 2 2 3]");

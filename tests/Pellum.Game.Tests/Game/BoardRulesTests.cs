@@ -108,6 +108,44 @@ public sealed class BoardRulesTests : LevelFixture
         AssertConsistent();
     }
 
+    [Fact]
+    public void Boxes_of_an_upper_group_drop_and_rise_to_their_rows_across_the_group_line()
+    {
+        // Rows 9 and 10 belong to the second group; they fall into the first group's top row and rise again.
+        Play("""
+            [7 7 7]
+            [4 5 6]
+            [1 2 3]
+            [8 8 8]
+            [8 8 8]
+            [8 8 8]
+            [8 8 8]
+            [8 8 8]
+            [8 8 8]
+            [8 8 8]
+            [8 8 8]
+            """);
+        // Above the screen's top edge: picked as a tap would pick them.
+        foreach (var item in Manager.Boxs[8][0].Items.ToList()) Manager.AddToTarget(item);
+        Settle();
+        Assert.Equal(BoardPicture.Clean("""
+            [7 7 7]
+            [4 5 6]
+            [8 8 8]
+            """), string.Join('\n', Board.Split('\n').Take(3)));
+        AssertConsistent();
+
+        SendBack(Manager.TargetItems[^1]);
+        Settle();
+        Assert.Equal(BoardPicture.Clean("""
+            [7 7 7]
+            [4 5 6]
+            [. . 3]
+            [8 8 8]
+            """), string.Join('\n', Board.Split('\n').Take(4)));
+        AssertConsistent();
+    }
+
     [Theory]
     [InlineData(9, false)]
     [InlineData(10, true)]

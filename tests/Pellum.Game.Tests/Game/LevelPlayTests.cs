@@ -48,6 +48,33 @@ public sealed class LevelPlayTests : LevelFixture
         Assert.Equal(["cash popup 1000", "RefreshTask", "UpdateProgressEvent"], Calls);
     }
 
+    [Theory]
+    // level, lifetime merges before, the level's first-merge mark already set, guide events sent, hard-level merges counted
+    [InlineData(1, 0, false, "", 0)]
+    [InlineData(1, 1, false, "6", 0)]
+    [InlineData(1, 2, false, "7", 0)]
+    [InlineData(2, 0, false, "11", 1)]
+    [InlineData(2, 4, true, "", 1)]
+    [InlineData(3, 1, false, "14 6", 0)]
+    [InlineData(3, 2, true, "7", 0)]
+    public void A_merge_counts_for_the_player_and_marks_the_first_merges(int level, int before, bool marked, string events, int hardMerges)
+    {
+        Data.GameLevel = level;
+        Data.MergeCount = before;
+        Data.HasMergetLv2 = Data.HasMergetLv3 = marked;
+        int lastMerges = Data.LastMergeCount;
+        var sent = new List<int>();
+        LevelPlaceholders.SendGuideEvent = sent.Add;
+        Play("[1 1 1 2]");
+
+        for (int i = 0; i < 3; i++) Tap(0, 0);
+        Settle();
+
+        Assert.Equal(events, string.Join(' ', sent));
+        Assert.Equal((before + 1, lastMerges + hardMerges), (Data.MergeCount, Data.LastMergeCount));
+        Assert.Equal((marked || level == 2, marked || level == 3), (Data.HasMergetLv2, Data.HasMergetLv3));
+    }
+
     [Fact]
     public void At_the_last_tutorial_step_the_triple_waits_in_the_bar_until_the_step_is_done()
     {

@@ -60,6 +60,50 @@ public sealed partial class WindowTests(VirtualDisplay display) : IDisposable
     }
 
     [Fact]
+    public async Task A_mouse_click_in_a_resized_letterboxed_window_lands_on_the_button()
+    {
+        string script = Script($"waitfor {Screen}/Started 30\nshot clicked\nquit");
+        await using var game = DesktopProgram.Start(display.Display, "--data-dir", Data, "--script", script,
+            "--screenshot-dir", Shots, "--window", "800x600");
+        string window = (await XDoTool("search", "--sync", "--name", "^Pellum$")).Split('\n')[0];
+        await XDoTool("windowsize", "--sync", window, "1000", "700");
+        // the Play button's centre in the new window: bars left and right, the canvas scaled to 700 high
+        var play = Engine.Hosting.Letterbox.Fit(1000, 700).ToWindow(new System.Numerics.Vector2(0, -620));
+        Assert.Equal(500, play.X, 1f);
+        await XDoTool("mousemove", "--window", window, ((int)play.X).ToString(), ((int)play.Y).ToString(), "mousedown", "1");
+        await Task.Delay(150);
+        await XDoTool("mouseup", "1");
+
+        Assert.True(await game.ExitAsync(TimeSpan.FromSeconds(60)) == 0, game.Output);
+        using var shot = Load("clicked");
+        AssertColour(shot, 140, 1780, "#FFD23F");
+    }
+
+    private async Task<string> XDoTool(params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display.Display;
+        System.Diagnostics.Process process;
+        try
+        {
+            process = System.Diagnostics.Process.Start(start)!;
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            throw new InvalidOperationException("this test moves the mouse with xdotool: apt-get install xdotool", e);
+        }
+        using (process)
+        {
+            using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+            string output = await process.StandardOutput.ReadToEndAsync(cts.Token);
+            await process.WaitForExitAsync(cts.Token);
+            Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed");
+            return output.Trim();
+        }
+    }
+
+    [Fact]
     public async Task Shots_are_the_whole_canvas_whatever_the_window_size()
     {
         string script = Script("shot canvas\nquit");

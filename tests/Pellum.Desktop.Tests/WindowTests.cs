@@ -7,7 +7,7 @@ namespace Pellum.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed partial class WindowTests(VirtualDisplay display) : IDisposable
 {
-    private const string Screen = "InterimStartScreen";
+    private const string Screen = "UI_Game";
 
     private readonly string _dir = Directory.CreateTempSubdirectory("pellum-window-").FullName;
 
@@ -27,36 +27,32 @@ public sealed partial class WindowTests(VirtualDisplay display) : IDisposable
     private Task<(int Code, string Output)> Run(params string[] args) => DesktopProgram.RunAsync(display.Display, args);
 
     [Fact]
-    public async Task A_script_taps_waits_and_writes_canvas_shots_that_show_the_screen()
+    public async Task A_script_taps_an_item_into_the_slot_bar_and_the_shots_show_it_there()
     {
+        // The first item of the bottom row and the first place of the slot bar, in canvas units.
+        const int itemX = 64, itemY = 1305, slotX = 99, slotY = 1560;
         string script = Script($"""
-            # the start screen, then the banner the Play button shows
+            waitfor {Screen}/Container/GroupPanel/Group1 10
             shot start
-            tap {Screen}/Play
-            waitfor {Screen}/Started 10
-            shot started
+            tap {itemX} {itemY}
+            wait 0.5
+            shot picked
             quit
             """);
-        var (code, output) = await Run("--data-dir", Data, "--script", script, "--screenshot-dir", Shots, "--window", "400x900");
+        var (code, output) = await Run("--data-dir", Data, "--seed", "3", "--script", script, "--screenshot-dir", Shots, "--window", "400x900");
         Assert.True(code == 0, output);
 
         using var start = Load("start");
-        using var started = Load("started");
-        foreach (var shot in new[] { start, started })
+        using var picked = Load("picked");
+        foreach (var shot in new[] { start, picked })
         {
             Assert.Equal((1080, 1920), (shot.Width, shot.Height));
             Assert.True(DistinctColours(shot) > 50, "a screenshot of the screen has more than a few colours");
-            AssertColour(shot, 30, 1880, "#1B2440");      // background
-            AssertColour(shot, 340, 1580, "#2FBF71");     // Play button, beside its label
-            AssertColour(shot, 270, 590, "#E84855");      // first tile's face
-            AssertColour(shot, 540, 860, "#2EC4B6");      // the turned centre tile ...
-            AssertColour(shot, 440, 760, "#1B2440");      // ... stands on its corner
-            AssertColour(shot, 155, 1360, "#F9A03F");     // a dot of the masked row, inside the mask
-            AssertColour(shot, 120, 1360, "#1B2440");     // the same dot outside the mask is cut away
+            Assert.True(IsBright(shot.GetPixel(176, 1225)), "a board box is drawn above the bottom row's items");
         }
-        AssertColour(start, 140, 1780, "#1B2440");
-        AssertColour(started, 140, 1780, "#FFD23F");      // the banner the tap showed
-        Assert.True(CountNear(start, new SKRectI(150, 150, 930, 360), SKColor.Parse("#F9A03F"), 40) > 500, "the title is drawn");
+        Assert.Equal(start.GetPixel(30, 1890), picked.GetPixel(30, 1890));              // the background stays
+        Assert.True(Differs(start.GetPixel(itemX, itemY), picked.GetPixel(itemX, itemY)), "the item left its box");
+        Assert.True(Differs(start.GetPixel(slotX, slotY), picked.GetPixel(slotX, slotY)), "the item stands in the first slot");
     }
 
     [Fact]
@@ -110,7 +106,7 @@ public sealed partial class WindowTests(VirtualDisplay display) : IDisposable
         var shots = new List<SKBitmap>();
         foreach (var window in new[] { "300x900", "1500x800" })
         {
-            var (code, output) = await Run("--data-dir", Data, "--script", script, "--screenshot-dir", Shots, "--window", window);
+            var (code, output) = await Run("--data-dir", Path.Combine(Data, window), "--seed", "1", "--script", script, "--screenshot-dir", Shots, "--window", window);
             Assert.True(code == 0, output);
             shots.Add(Load("canvas"));
         }
@@ -194,24 +190,12 @@ public sealed partial class WindowTests(VirtualDisplay display) : IDisposable
         return SKBitmap.Decode(path);
     }
 
-    private static void AssertColour(SKBitmap shot, int x, int y, string hex)
-    {
-        var expected = SKColor.Parse(hex);
-        var actual = shot.GetPixel(x, y);
-        Assert.True(Near(actual, expected, 8), $"pixel ({x}, {y}) is {actual}, expected {expected}");
-    }
+    private static bool IsBright(SKColor c) => c.Red > 200 && c.Green > 200 && c.Blue > 200;
+
+    private static bool Differs(SKColor a, SKColor b) => !Near(a, b, 24);
 
     private static bool Near(SKColor a, SKColor b, int tolerance) =>
         Math.Abs(a.Red - b.Red) <= tolerance && Math.Abs(a.Green - b.Green) <= tolerance && Math.Abs(a.Blue - b.Blue) <= tolerance;
-
-    private static int CountNear(SKBitmap shot, SKRectI area, SKColor colour, int tolerance)
-    {
-        int n = 0;
-        for (int y = area.Top; y < area.Bottom; y += 2)
-        for (int x = area.Left; x < area.Right; x += 2)
-            if (Near(shot.GetPixel(x, y), colour, tolerance)) n++;
-        return n;
-    }
 
     private static int DistinctColours(SKBitmap shot)
     {

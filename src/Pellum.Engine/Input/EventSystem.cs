@@ -114,7 +114,7 @@ public sealed class EventSystem
     private static RaycastHit? Raycast(GameObject go, Vector2 p, bool interactable)
     {
         if (!go.ActiveInHierarchy || go.IsDestroyed) return null;
-        var components = go.Components;
+        var components = go.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not IRaycastFilter filter || !components[i].Enabled) continue;

@@ -24,9 +24,13 @@ public sealed class RenderList
     /// <summary>The clip in force (world rect), if any.</summary>
     public Rect? CurrentClip => _clips.Count > 0 ? _clips.Peek() : null;
 
+    // Entries past Count that still hold last frame's references; Add overwrites the rest.
+    private int _staleEnd;
+
     public void Clear()
     {
-        Array.Clear(_items, 0, Count);
+        if (_staleEnd > Count) Array.Clear(_items, Count, _staleEnd - Count);
+        _staleEnd = Count;
         Count = 0;
         _clips.Clear();
     }

@@ -14,6 +14,18 @@ public abstract class Component
 
     public RectTransform RectTransform => GameObject.RectTransform;
 
+    // Looked up once per instance, so the frame's walks do no type tests.
+    internal readonly bool HasUpdate;
+    internal readonly bool IsRenderScope;
+    internal readonly bool IsLayoutController;
+
+    protected Component()
+    {
+        HasUpdate = SceneGraph.OverridesUpdate(GetType());
+        IsRenderScope = this is Rendering.IRenderScope;
+        IsLayoutController = this is Rendering.ILayoutController;
+    }
+
     internal bool Awoken;
     internal bool Started;
     internal bool EnabledCalled;

@@ -43,6 +43,9 @@ public sealed partial class GameObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The list itself, for the frame's walks (no interface calls).</summary>
+    internal List<Component> ComponentList => _components;
+
     /// <summary>Child objects in order, for tree initialisers: <c>new GameObject("A") { Children = { b, c } }</c>.</summary>
     public ChildCollection Children => _childCollection ??= new ChildCollection(this);
 

@@ -13,7 +13,7 @@ public sealed class SceneGraph
     public const float CanvasWidth = 1080f;
     public const float CanvasHeight = 1920f;
 
-    private static readonly ConcurrentDictionary<Type, bool> OverridesUpdate = new();
+    private static readonly ConcurrentDictionary<Type, bool> UpdateOverrides = new();
     private readonly List<GameObject> _destroyQueue = new();
 
     public SceneGraph()
@@ -43,7 +43,7 @@ public sealed class SceneGraph
     private static void UpdateTree(GameObject go)
     {
         if (!go.ActiveInHierarchy || go.IsDestroyed) return;
-        var components = go.Components;
+        var components = go.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -54,13 +54,14 @@ public sealed class SceneGraph
                 GameObject.SafeCall(c, static x => x.Start());
                 if (!go.ActiveInHierarchy) return;
             }
-            if (HasUpdate(c.GetType())) GameObject.SafeCall(c, static x => x.Update());
+            if (c.HasUpdate) GameObject.SafeCall(c, static x => x.Update());
         }
         var children = go.RectTransform.ChildList;
         for (int i = 0; i < children.Count; i++) UpdateTree(children[i].GameObject);
     }
 
-    private static bool HasUpdate(Type t) => OverridesUpdate.GetOrAdd(t, static type =>
+    /// <summary>Whether the type overrides Update (most components do not; they are skipped in the update walk).</summary>
+    internal static bool OverridesUpdate(Type t) => UpdateOverrides.GetOrAdd(t, static type =>
         type.GetMethod(nameof(Component.Update), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)!
             .DeclaringType != typeof(Component));
 

@@ -1,5 +1,6 @@
 using Pellum.Engine.Hosting;
 using Pellum.Engine.Scene;
+using Pellum.Engine.Storage;
 
 namespace Pellum;
 
@@ -13,7 +14,8 @@ public static class GameStartup
     public static GameObject Create(GameHost host, LaunchOptions options)
     {
         Options = options;
-        // INTERIM until the game's root controller lands: a start screen made of engine components.
-        return host.Scene.Add(InterimStartScreen.Build());
+        LocalDataUtil.Store = SettingsStore.OpenInDirectory(options.DataDirectory);
+        // INTERIM until the game's root controller and its screens land: straight into a level on the board.
+        return InterimLevelStart.Create(host.Scene.Root, host.Resources).GameObject;
     }
 }

@@ -49,6 +49,22 @@ public sealed class LevelPlayTests : LevelFixture
     }
 
     [Fact]
+    public void At_the_last_tutorial_step_the_triple_waits_in_the_bar_until_the_step_is_done()
+    {
+        Play("[1 1 1 2]");
+        Data.GuideStep = 4;
+        for (int i = 0; i < 3; i++) Tap(0, 0);
+        Settle();
+        Assert.Equal(("", 0), (Bar, Manager.MergeCount));
+        Assert.All(Manager.AllItems.Take(3), item => Assert.True(item.GameObject.ActiveSelf));
+
+        Data.GuideStep = 5;
+        Settle();
+        Assert.Equal(1, Manager.MergeCount);
+        Assert.All(Manager.AllItems.Take(3), item => Assert.False(item.GameObject.ActiveSelf));
+    }
+
+    [Fact]
     public void Emptied_box_lets_a_row_of_three_drop_each_carrying_its_own_tower()
     {
         // The bottom box holds three boxes side by side; each carries another box.

@@ -56,23 +56,35 @@ public sealed partial class WindowTests(VirtualDisplay display) : IDisposable
     }
 
     [Fact]
-    public async Task A_mouse_click_in_a_resized_letterboxed_window_lands_on_the_button()
+    public async Task A_mouse_click_in_a_resized_letterboxed_window_picks_the_item_under_it()
     {
-        string script = Script($"waitfor {Screen}/Started 30\nshot clicked\nquit");
-        await using var game = DesktopProgram.Start(display.Display, "--data-dir", Data, "--script", script,
+        const int itemX = 64, itemY = 1305, slotX = 99, slotY = 1560;
+        string script = Script($"""
+            waitfor {Screen}/Container/GroupPanel/Group1 10
+            shot ready
+            wait 3
+            shot clicked
+            quit
+            """);
+        await using var game = DesktopProgram.Start(display.Display, "--data-dir", Data, "--seed", "3", "--script", script,
             "--screenshot-dir", Shots, "--window", "800x600");
         string window = (await XDoTool("search", "--sync", "--name", "^Pellum$")).Split('\n')[0];
         await XDoTool("windowsize", "--sync", window, "1000", "700");
-        // the Play button's centre in the new window: bars left and right, the canvas scaled to 700 high
-        var play = Engine.Hosting.Letterbox.Fit(1000, 700).ToWindow(new System.Numerics.Vector2(0, -620));
-        Assert.Equal(500, play.X, 1f);
-        await XDoTool("mousemove", "--window", window, ((int)play.X).ToString(), ((int)play.Y).ToString(), "mousedown", "1");
+        await game.WaitForOutputAsync("ready.png", TimeSpan.FromSeconds(30));
+        // the item's place in the new window: bars left and right, the canvas scaled to 700 pixels high
+        var box = Engine.Hosting.Letterbox.Fit(1000, 700);
+        Assert.Equal(new Engine.Mathematics.Rect(303, 0, 393.75f, 700), box.CanvasRect);
+        var item = box.ToWindow(Engine.Hosting.GameHost.CanvasToWorld(new System.Numerics.Vector2(itemX, itemY)));
+        await XDoTool("mousemove", "--window", window, ((int)item.X).ToString(), ((int)item.Y).ToString(), "mousedown", "1");
+        // a press and release within one frame would be lost to the polling of the mouse
         await Task.Delay(150);
         await XDoTool("mouseup", "1");
 
         Assert.True(await game.ExitAsync(TimeSpan.FromSeconds(60)) == 0, game.Output);
-        using var shot = Load("clicked");
-        AssertColour(shot, 140, 1780, "#FFD23F");
+        using var ready = Load("ready");
+        using var clicked = Load("clicked");
+        Assert.True(Differs(ready.GetPixel(itemX, itemY), clicked.GetPixel(itemX, itemY)), "the item left its box");
+        Assert.True(Differs(ready.GetPixel(slotX, slotY), clicked.GetPixel(slotX, slotY)), "the item stands in the first slot");
     }
 
     private async Task<string> XDoTool(params string[] args)

@@ -27,7 +27,7 @@ internal sealed class DesktopHost : GameHost
     {
         _renderer = renderer;
         _screenshot = new CanvasScreenshot(renderer);
-        _lifecycle = new WindowLifecycle(this, signals);
+        _lifecycle = new WindowLifecycle(this, signals, new RaylibWindowState());
         _audio = audio;
     }
 

@@ -19,12 +19,14 @@ internal sealed class WindowLifecycle(GameHost host, QuitSignals signals)
         if (focused != _focused)
         {
             _focused = focused;
+            Log.Info(focused ? "focus regained" : "focus lost");
             host.RaiseFocus(focused);
         }
         bool minimised = Raylib.IsWindowMinimized();
         if (minimised != _minimised)
         {
             _minimised = minimised;
+            Log.Info(minimised ? "minimised: paused" : "restored: resumed");
             host.RaisePause(minimised);
         }
         if (host.QuitRequested) return;

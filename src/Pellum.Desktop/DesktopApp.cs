@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
 using Pellum.Desktop.Audio;
 using Pellum.Desktop.CommandLine;
 using Pellum.Desktop.Lifecycle;
@@ -114,7 +115,7 @@ internal static class DesktopApp
             audio?.Dispose();
             AudioBackend.Current = new SilentAudioBackend();
             Raylib.CloseWindow();
-            Log.Factory = null!;
+            Log.Factory = NullLoggerFactory.Instance;
         }
     }
 

@@ -11,8 +11,8 @@ using Raylib_cs;
 namespace Pellum.Desktop;
 
 /// <summary>
-/// The frame loop in a raylib window: window events become life-cycle events, the mouse and keyboard (or a
-/// running script) the frame's input, and the render list is drawn letterboxed into the window.
+/// The frame loop in a raylib window: window events become life-cycle events, the mouse and keyboard the
+/// frame's input (a running script's taps, text and keys override them in the frames they take), and the render list is drawn letterboxed into the window.
 /// </summary>
 internal sealed class DesktopHost : GameHost
 {
@@ -27,7 +27,7 @@ internal sealed class DesktopHost : GameHost
     {
         _renderer = renderer;
         _screenshot = new CanvasScreenshot(renderer);
-        _lifecycle = new WindowLifecycle(this, signals);
+        _lifecycle = new WindowLifecycle(this, signals, new RaylibWindowState());
         _audio = audio;
     }
 
@@ -48,6 +48,7 @@ internal sealed class DesktopHost : GameHost
     {
         _lifecycle.Poll();
         if (QuitRequested) return;
+        RaylibInput.Read(Input, CurrentLetterbox());
         if (_script is { Finished: false } script)
         {
             script.BeforeFrame();
@@ -58,10 +59,6 @@ internal sealed class DesktopHost : GameHost
             }
             // a quitting script has been heard; the last frame is not needed
             if (QuitRequested) return;
-        }
-        else
-        {
-            RaylibInput.Read(Input, CurrentLetterbox());
         }
         RunFrame(Raylib.GetFrameTime());
         Frames++;

@@ -56,6 +56,62 @@ public sealed partial class WindowTests(VirtualDisplay display) : IDisposable
     }
 
     [Fact]
+    public async Task A_mouse_click_in_a_resized_letterboxed_window_picks_the_item_under_it()
+    {
+        const int itemX = 64, itemY = 1305, slotX = 99, slotY = 1560;
+        string script = Script($"""
+            waitfor {Screen}/Container/GroupPanel/Group1 10
+            shot ready
+            wait 3
+            shot clicked
+            quit
+            """);
+        await using var game = DesktopProgram.Start(display.Display, "--data-dir", Data, "--seed", "3", "--script", script,
+            "--screenshot-dir", Shots, "--window", "800x600");
+        string window = (await XDoTool("search", "--sync", "--name", "^Pellum$")).Split('\n')[0];
+        await XDoTool("windowsize", "--sync", window, "1000", "700");
+        await game.WaitForOutputAsync("ready.png", TimeSpan.FromSeconds(30));
+        // the item's place in the new window: bars left and right, the canvas scaled to 700 pixels high
+        var box = Engine.Hosting.Letterbox.Fit(1000, 700);
+        Assert.Equal(new Engine.Mathematics.Rect(303, 0, 393.75f, 700), box.CanvasRect);
+        var item = box.ToWindow(Engine.Hosting.GameHost.CanvasToWorld(new System.Numerics.Vector2(itemX, itemY)));
+        await XDoTool("mousemove", "--window", window, ((int)item.X).ToString(), ((int)item.Y).ToString(), "mousedown", "1");
+        // a press and release within one frame would be lost to the polling of the mouse
+        await Task.Delay(150);
+        await XDoTool("mouseup", "1");
+
+        Assert.True(await game.ExitAsync(TimeSpan.FromSeconds(60)) == 0, game.Output);
+        using var ready = Load("ready");
+        using var clicked = Load("clicked");
+        Assert.True(Differs(ready.GetPixel(itemX, itemY), clicked.GetPixel(itemX, itemY)), "the item left its box");
+        Assert.True(Differs(ready.GetPixel(slotX, slotY), clicked.GetPixel(slotX, slotY)), "the item stands in the first slot");
+    }
+
+    private async Task<string> XDoTool(params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display.Display;
+        System.Diagnostics.Process process;
+        try
+        {
+            process = System.Diagnostics.Process.Start(start)!;
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            throw new InvalidOperationException("this test moves the mouse with xdotool: apt-get install xdotool", e);
+        }
+        using (process)
+        {
+            using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+            string output = await process.StandardOutput.ReadToEndAsync(cts.Token);
+            await process.WaitForExitAsync(cts.Token);
+            Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed");
+            return output.Trim();
+        }
+    }
+
+    [Fact]
     public async Task Shots_are_the_whole_canvas_whatever_the_window_size()
     {
         string script = Script("shot canvas\nquit");

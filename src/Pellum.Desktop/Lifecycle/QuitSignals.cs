@@ -27,8 +27,10 @@ internal sealed class QuitSignals : IDisposable
     {
         // keep the process alive: the frame loop ends it after saving
         context.Cancel = true;
-        _received = context.Signal.ToString();
+        Receive(context.Signal.ToString());
     }
+
+    internal void Receive(string signal) => _received = signal;
 
     public void Dispose()
     {

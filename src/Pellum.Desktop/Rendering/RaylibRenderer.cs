@@ -36,8 +36,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     {
         if (box.Scale <= 0) return;
         var toTarget = box.WorldToWindow;
-        var canvas = box.ToWindowPixels(new EngineRect(-Engine.Scene.SceneGraph.CanvasWidth / 2,
-            -Engine.Scene.SceneGraph.CanvasHeight / 2, Engine.Scene.SceneGraph.CanvasWidth, Engine.Scene.SceneGraph.CanvasHeight));
+        var canvas = box.ToWindowPixels(Letterbox.WorldCanvas);
         _scissor = default;
         foreach (ref readonly var c in list.Commands)
         {

@@ -29,6 +29,10 @@ public readonly record struct Letterbox(float X, float Y, float Scale)
 
     public float Height => SceneGraph.CanvasHeight * Scale;
 
+    /// <summary>The canvas in world units.</summary>
+    public static readonly Rect WorldCanvas = new(-SceneGraph.CanvasWidth / 2, -SceneGraph.CanvasHeight / 2,
+        SceneGraph.CanvasWidth, SceneGraph.CanvasHeight);
+
     /// <summary>The canvas in window pixels.</summary>
     public Rect CanvasRect => new(X, Y, Width, Height);
 

@@ -71,8 +71,9 @@ public sealed class GameDataManager : Singleton<GameDataManager>
         try
         {
             data = LocalDataUtil.FromJson<GameData>(text);
-            problem = null;
-            return true;
+            // the reader lets a null through inside a list; the payout list is walked everywhere
+            problem = data.RedeemInfos.Exists(r => r is null) ? "a payout record is null" : null;
+            return problem is null;
         }
         catch (JsonException e)
         {

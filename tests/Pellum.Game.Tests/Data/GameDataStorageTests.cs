@@ -61,6 +61,7 @@ public sealed class GameDataStorageTests : GameFixture
                 ("truncated", "{\"RegisterTime\":\"2025-03-14 10:00:00 +01:00\",\"Gold\":77,\"Cash\":1"),
                 ("wrong type", "{\"Gold\":\"lots\"}"),
                 ("null list", "{\"RedeemInfos\":null}"),
+                ("null payout record", "{\"Gold\":5,\"RedeemInfos\":[null]}"),
                 ("bad date", "{\"RegisterTime\":\"14/03/2025\"}"),
                 ("JSON null", "null"),
                 ("empty text", ""),

@@ -4,8 +4,9 @@ namespace Pellum.Engine.Hosting.Scripting;
 
 /// <summary>
 /// Plays a parsed script into a host, one frame at a time: the host calls <see cref="BeforeFrame"/> before
-/// each frame, which sets that frame's input, and takes a screenshot of the frame when
-/// <see cref="PendingShot"/> is set. A tap presses in one frame and releases in the next; type and key take
+/// each frame, after reading its own devices, and the script's taps, text and keys override what they
+/// touch for that frame (so while a script waits, the real mouse and keyboard still work); the host takes
+/// a screenshot of the frame when <see cref="PendingShot"/> is set. A tap presses in one frame and releases in the next; type and key take
 /// one frame each; waits count unscaled game seconds. Any host drives it the same way: the window with
 /// real frames, the headless host through <see cref="TestDriver.RunScript"/>.
 /// </summary>
@@ -13,6 +14,7 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, GameHost
 {
     private int _next;
     private bool _releasePending;
+    private System.Numerics.Vector2 _tapAt;
     private double? _deadline;
 
     /// <summary>Every command has run (or the script quit or failed).</summary>
@@ -34,6 +36,9 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, GameHost
         var input = host.Input;
         if (_releasePending)
         {
+            // where the press was, whatever the real pointer did meanwhile
+            input.PointerPosition = _tapAt;
+            input.PointerInside = true;
             input.PointerDown = false;
             _releasePending = false;
             _next++;
@@ -94,6 +99,7 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, GameHost
 
     private void Press(System.Numerics.Vector2 world)
     {
+        _tapAt = world;
         host.Input.PointerPosition = world;
         host.Input.PointerInside = true;
         host.Input.PointerDown = true;

@@ -31,6 +31,7 @@ public static class InterimLevelStart
         resources.Templates.RegisterFromAssembly(typeof(GamePlayManager).Assembly);
         var groupIds = GroupTemplates.RegisterAll(resources);
         var manager = BuildScreen(parent);
+        manager.GameObject.AddComponent<InterimRecordSaver>();
         if (groupIds.Count == 0)
         {
             LogUtil.Err("no group files: the board stays empty");
@@ -40,6 +41,7 @@ public static class InterimLevelStart
         LevelPlaceholders.ShowWin = () => AfterDelay(() =>
         {
             GameDataManager.Instance.Data!.GameLevel++;
+            GameDataManager.Instance.Save();
             StartLevel(manager, groupIds);
         });
         LevelPlaceholders.ShowRevive = LevelPlaceholders.ShowFail = () => AfterDelay(() => StartLevel(manager, groupIds));

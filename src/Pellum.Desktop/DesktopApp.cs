@@ -9,6 +9,7 @@ using Pellum.Engine.Hosting.Scripting;
 using Pellum.Engine.Logging;
 using Pellum.Engine.Storage;
 using Pellum.Engine.Text;
+using Pellum.Engine.UI;
 using Pellum.Engine.Timing;
 using Raylib_cs;
 
@@ -85,6 +86,7 @@ internal static class DesktopApp
         }
         using var _ = textEngine;
         TextMeasure.Current = textEngine;
+        TextFit.Current = new ShapingTextFitter(textEngine);
 
         OpenWindow(options.Window, targetFps: 60);
         var audio = RaylibAudioBackend.TryOpen();

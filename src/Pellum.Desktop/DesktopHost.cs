@@ -24,6 +24,7 @@ internal sealed class DesktopHost : GameHost
     private string _screenshotDirectory = ".";
 
     public DesktopHost(RaylibRenderer renderer, QuitSignals signals, RaylibAudioBackend? audio)
+        : base(clipboard: new RaylibClipboard())
     {
         _renderer = renderer;
         _screenshot = new CanvasScreenshot(renderer);

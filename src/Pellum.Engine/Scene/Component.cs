@@ -30,6 +30,9 @@ public abstract class Component
     internal bool Started;
     internal bool EnabledCalled;
 
+    /// <summary>The scene's update walk that last reached this component, so a moved object updates once.</summary>
+    internal int UpdatedInWalk;
+
     /// <summary>Whether this component takes part in updates (and, for graphics, drawing).</summary>
     public bool Enabled
     {

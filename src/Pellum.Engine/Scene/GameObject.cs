@@ -206,8 +206,9 @@ public sealed partial class GameObject
         ActiveInHierarchy = now;
         var components = _components.Snapshot();
         for (int i = 0; i < components.Count; i++) RefreshComponentState(components[i]);
+        // A component may have changed this object's state just now (hidden itself in Awake): pass on what holds.
         var children = RectTransform.ChildList.Snapshot();
-        for (int i = 0; i < children.Count; i++) children[i].GameObject.RefreshActiveInHierarchy(now, force);
+        for (int i = 0; i < children.Count; i++) children[i].GameObject.RefreshActiveInHierarchy(ActiveInHierarchy, force);
     }
 
     /// <summary>Joins or leaves a scene with the whole subtree, running the life-cycle calls that follow.</summary>
@@ -221,13 +222,13 @@ public sealed partial class GameObject
     internal void RefreshComponentState(Component c)
     {
         if (IsDestroyed) return;
-        bool live = Scene is not null && ActiveInHierarchy;
-        if (live && !c.Awoken)
+        if (!c.Awoken && Scene is not null && ActiveInHierarchy)
         {
             c.Awoken = true;
             SafeCall(c, static x => x.Awake());
         }
-        bool shouldEnable = live && c.Enabled && c.Awoken;
+        // Read again: Awake may have hidden or detached the object.
+        bool shouldEnable = Scene is not null && ActiveInHierarchy && c.Enabled && c.Awoken;
         if (shouldEnable && !c.EnabledCalled)
         {
             c.EnabledCalled = true;

@@ -15,6 +15,8 @@ public sealed class SceneGraph
 
     private static readonly ConcurrentDictionary<Type, bool> UpdateOverrides = new();
     private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<RectTransform> _walkChildren = new();
+    private int _walk;
 
     public SceneGraph()
     {
@@ -38,26 +40,37 @@ public sealed class SceneGraph
     internal void QueueDestroy(GameObject go) => _destroyQueue.Add(go);
 
     /// <summary>Runs Start (first time) and Update on every enabled component of every active object, in hierarchy order.</summary>
-    internal void UpdateComponents() => UpdateTree(Root);
+    internal void UpdateComponents()
+    {
+        _walk++;
+        UpdateTree(Root);
+    }
 
-    private static void UpdateTree(GameObject go)
+    private void UpdateTree(GameObject go)
     {
         if (!go.ActiveInHierarchy || go.IsDestroyed) return;
         var components = go.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.Enabled || !c.Awoken) continue;
+            // An earlier call may have disabled it, hidden or detached its object, or moved it here from a walked branch.
+            if (!c.EnabledCalled || c.UpdatedInWalk == _walk) continue;
+            c.UpdatedInWalk = _walk;
             if (!c.Started)
             {
                 c.Started = true;
                 GameObject.SafeCall(c, static x => x.Start());
-                if (!go.ActiveInHierarchy) return;
+                if (!c.EnabledCalled) continue;
             }
             if (c.HasUpdate) GameObject.SafeCall(c, static x => x.Update());
         }
+        // Walk the children as they were, so one that moves itself neither skips a sibling nor comes round again.
         var children = go.RectTransform.ChildList;
-        for (int i = 0; i < children.Count; i++) UpdateTree(children[i].GameObject);
+        int start = _walkChildren.Count;
+        _walkChildren.AddRange(children);
+        int end = _walkChildren.Count;
+        for (int i = start; i < end; i++) UpdateTree(_walkChildren[i].GameObject);
+        _walkChildren.RemoveRange(start, end - start);
     }
 
     /// <summary>Whether the type overrides Update (most components do not; they are skipped in the update walk).</summary>

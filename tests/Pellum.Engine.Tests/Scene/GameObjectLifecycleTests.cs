@@ -18,10 +18,11 @@ public sealed class GameObjectLifecycleTests : IDisposable
         public string Tag = "";
         public GameObject? Other;
         public List<GameObject> Others = new();
-        protected internal override void Awake() => Calls.Add($"{Tag}.Awake");
+        public Action? AwakeDoes, UpdateDoes;
+        protected internal override void Awake() { Calls.Add($"{Tag}.Awake"); AwakeDoes?.Invoke(); }
         protected internal override void OnEnable() => Calls.Add($"{Tag}.OnEnable");
         protected internal override void Start() => Calls.Add($"{Tag}.Start");
-        protected internal override void Update() => Calls.Add($"{Tag}.Update");
+        protected internal override void Update() { Calls.Add($"{Tag}.Update"); UpdateDoes?.Invoke(); }
         protected internal override void OnDisable() => Calls.Add($"{Tag}.OnDisable");
         protected internal override void OnDestroy() => Calls.Add($"{Tag}.OnDestroy");
     }
@@ -55,6 +56,49 @@ public sealed class GameObjectLifecycleTests : IDisposable
 
         parent.SetActive(true);
         Assert.Equal(["c.OnDisable", "c.OnEnable"], Calls);
+    }
+
+    [Fact]
+    public void An_object_that_hides_itself_in_awake_keeps_its_children_asleep()
+    {
+        var panel = new GameObject("Panel") { Children = { new GameObject("Child") } };
+        panel.AddComponent(new Probe { Tag = "p", AwakeDoes = () => panel.SetActive(false) });
+        panel.Find("Child")!.AddComponent(new Probe { Tag = "c" });
+
+        _host.Scene.Add(panel);
+
+        Assert.False(panel.Find("Child")!.ActiveInHierarchy);
+        Assert.Equal(["p.Awake"], Calls);
+    }
+
+    // Row { A (probes a, a2), B, C }; A's first probe does something to A in its Update.
+    [Theory]
+    [InlineData("moves itself on top", "a a2 b c")]
+    [InlineData("moves under a later sibling", "a a2 b c")]
+    [InlineData("leaves the scene", "a b c")]
+    [InlineData("hides itself", "a b c")]
+    public void Each_component_updates_once_when_an_update_rearranges_the_tree(string change, string expected)
+    {
+        var row = _host.Scene.Add(new GameObject("Row") { Children = { new GameObject("A"), new GameObject("B"), new GameObject("C") } });
+        var a = row.Find("A")!;
+        var first = a.AddComponent(new Probe { Tag = "a" });
+        a.AddComponent(new Probe { Tag = "a2" });
+        row.Find("B")!.AddComponent(new Probe { Tag = "b" });
+        row.Find("C")!.AddComponent(new Probe { Tag = "c" });
+        _host.Step();
+        Calls.Clear();
+
+        first.UpdateDoes = change switch
+        {
+            "moves itself on top" => () => a.RectTransform.SetAsLastSibling(),
+            "moves under a later sibling" => () => a.SetParent(row.Find("C")),
+            "leaves the scene" => () => a.SetParent(null),
+            _ => () => a.SetActive(false),
+        };
+        _host.Step();
+
+        var updates = Calls.Where(c => c.EndsWith(".Update")).Select(c => c[..c.IndexOf('.')]);
+        Assert.Equal(expected, string.Join(' ', updates));
     }
 
     [Fact]

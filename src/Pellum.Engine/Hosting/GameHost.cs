@@ -54,16 +54,26 @@ public class GameHost : IDisposable
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real time (capped).</summary>
     public void RunFrame(float deltaSeconds)
     {
-        Time.Advance(deltaSeconds);
-        while (_lifecycle.TryDequeue(out var raise)) raise();
-        Events.Process(Scene, Input);
-        Scene.UpdateComponents();
-        Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
-        Scheduler.RunFrame();
-        SceneRenderer.Build(Scene, RenderList);
-        Render(RenderList);
-        Scheduler.RunEndOfFrame();
-        Scene.FlushDestroys();
+        // Routines started anywhere in the frame (click handlers, updates) must come back to this thread.
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Scheduler);
+        try
+        {
+            Time.Advance(deltaSeconds);
+            while (_lifecycle.TryDequeue(out var raise)) raise();
+            Events.Process(Scene, Input);
+            Scene.UpdateComponents();
+            Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+            Scheduler.RunFrame();
+            SceneRenderer.Build(Scene, RenderList);
+            Render(RenderList);
+            Scheduler.RunEndOfFrame();
+            Scene.FlushDestroys();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
     }
 
     /// <summary>Draws the frame's commands (the window host); the headless host keeps the list for tests.</summary>

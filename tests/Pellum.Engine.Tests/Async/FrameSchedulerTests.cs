@@ -114,4 +114,29 @@ public sealed class FrameSchedulerTests : IDisposable
         _host.Step();
         Assert.Equal([0, 1, 2], order);
     }
+
+    private sealed class Starter(Func<Task> routine) : Component
+    {
+        protected internal override void Start() => Frame.Run(routine);
+    }
+
+    [Fact]
+    public void A_routine_started_by_an_update_resumes_on_the_main_thread_after_other_thread_work()
+    {
+        var reply = new TaskCompletionSource();
+        int resumedOn = 0;
+        long resumedIn = 0;
+        _host.Scene.Add(new GameObject("Loader")).AddComponent(new Starter(async () =>
+        {
+            await reply.Task;
+            (resumedOn, resumedIn) = (Environment.CurrentManagedThreadId, Time.FrameCount);
+        }));
+        _host.Step();
+
+        var answer = Task.Run(reply.SetResult);
+        while (!answer.IsCompleted) Thread.Yield();
+        Assert.Equal(0, resumedOn);
+        _host.Step();
+        Assert.Equal((Environment.CurrentManagedThreadId, 2L), (resumedOn, resumedIn));
+    }
 }

@@ -16,6 +16,7 @@ public sealed class EventSystem
 
     private object? _pressed;
     private GameObject? _pressedTarget;
+    private IPointerUpHandler? _up;
     private IDragHandler? _drag;
     private bool _dragging;
     private Vector2 _pressPosition, _lastPosition;
@@ -61,11 +62,14 @@ public sealed class EventSystem
         var hit = DisableTouch ? null : Raycast(scene, pos);
         _pressedTarget = hit?.Target;
         _pressed = null;
+        _up = null;
         _drag = null;
         if (hit is not { Interactable: true } h) { if (Focused is not null && hit?.Target.GetComponentInParent<IKeyboardHandler>() != Focused) Focus(null); return; }
 
         var e = new PointerEvent(pos, h.Target);
         _drag = h.Target.GetComponentInParent<IDragHandler>();
+        // Found now: the pressed object may be gone (replaced, destroyed) by the release.
+        _up = h.Target.GetComponentInParent<IPointerUpHandler>();
         if (h.Target.GetComponentInParent<IPointerDownHandler>() is { } downHandler) downHandler.OnPointerDown(e);
         _pressed = (object?)h.Target.GetComponentInParent<IPointerClickHandler>() ?? h.Target.GetComponentInParent<IPointerUpHandler>();
         var keyboard = h.Target.GetComponentInParent<IKeyboardHandler>();
@@ -93,7 +97,7 @@ public sealed class EventSystem
         {
             var e = new PointerEvent(pos, target);
             if (_dragging) _drag?.OnEndDrag(e);
-            if (target.GetComponentInParent<IPointerUpHandler>() is { } up) up.OnPointerUp(e);
+            _up?.OnPointerUp(e);
             if (_pressed is IPointerClickHandler click && !DisableTouch)
             {
                 var hit = Raycast(scene, pos);
@@ -103,6 +107,7 @@ public sealed class EventSystem
         }
         _pressed = null;
         _pressedTarget = null;
+        _up = null;
         _drag = null;
         _dragging = false;
     }

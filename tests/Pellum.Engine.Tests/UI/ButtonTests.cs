@@ -97,6 +97,22 @@ public sealed class ButtonTests : UIFixture
     }
 
     [Fact]
+    public void Its_pressed_icon_being_replaced_while_held_still_lets_it_go()
+    {
+        var pack = Node("Pack", 200, 100, new Vector2(0, 400)).AddComponent<Button>();
+        var icon = Node<Image>("Icon", 200, 100, parent: pack.GameObject).GameObject;
+        Hold(new Vector2(0, 400));
+        Assert.Equal(new Vector3(0.95f, 0.95f, 1), pack.RectTransform.LocalScale);
+
+        GameObject.Destroy(icon);
+        Node<Image>("Icon", 200, 100, parent: pack.GameObject);
+        Hold(new Vector2(0, 400));
+        Release(new Vector2(0, 400));
+
+        Assert.Equal(Vector3.One, pack.RectTransform.LocalScale);
+    }
+
+    [Fact]
     public void Listeners_run_in_order_and_a_throwing_one_does_not_stop_the_rest()
     {
         var calls = new List<string>();

@@ -44,13 +44,14 @@ public static class Frame
 
 public readonly struct FrameAwaitable(Action<FrameScheduler, Action> schedule)
 {
-    public Awaiter GetAwaiter() => new(schedule);
+    // The scheduler is looked up here, in the routine's own code: a throw from OnCompleted would end the process.
+    public Awaiter GetAwaiter() => new(Frame.Scheduler, schedule);
 
-    public readonly struct Awaiter(Action<FrameScheduler, Action> schedule) : INotifyCompletion
+    public readonly struct Awaiter(FrameScheduler scheduler, Action<FrameScheduler, Action> schedule) : INotifyCompletion
     {
         public bool IsCompleted => false;
 
-        public void OnCompleted(Action continuation) => schedule(Frame.Scheduler, continuation);
+        public void OnCompleted(Action continuation) => schedule(scheduler, continuation);
 
         public void GetResult() { }
     }

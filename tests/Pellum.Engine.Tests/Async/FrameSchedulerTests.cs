@@ -139,4 +139,18 @@ public sealed class FrameSchedulerTests : IDisposable
         _host.Step();
         Assert.Equal((Environment.CurrentManagedThreadId, 2L), (resumedOn, resumedIn));
     }
+
+    [Fact]
+    public void A_wait_with_no_host_running_fails_its_routine_and_nothing_else()
+    {
+        _host.Dispose();
+        var log = new List<(Microsoft.Extensions.Logging.LogLevel, string)>();
+        Log.Captured = log;
+        try
+        {
+            Frame.Run(async () => await Frame.Next());
+            Assert.Contains(log, l => l.Item2.Contains("no frame scheduler"));
+        }
+        finally { Log.Captured = null; }
+    }
 }

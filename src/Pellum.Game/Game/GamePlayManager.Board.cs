@@ -55,6 +55,28 @@ public sealed partial class GamePlayManager
         if (mDropDepth == 0) CheckAddGroup();
     }
 
+    /// <summary>A group joining during play sits on the top row left on the board, which may have gaps: its
+    /// boxes above a gap drop as if a box beneath them had vanished.</summary>
+    private void DropUnsupported(Group group)
+    {
+        mDropDepth++;
+        try
+        {
+            // Lowest first, so a box sees the boxes below it already settled; drops move boxes: recheck each.
+            foreach (var box in group.Boxes.OrderBy(b => b.PosY).ToArray())
+            {
+                if (!box.GameObject.ActiveSelf || box.PosY == 0 || RowOverlaps(box.PosY - 1, box)) continue;
+                int newRow = HighestRowOverlapping(box.PosY - 1, box) + 1;
+                AddBoxToRow(box, newRow);
+                box.DoDropDown(newRow);
+            }
+        }
+        finally
+        {
+            mDropDepth--;
+        }
+    }
+
     /// <summary>A box reappeared or rose: the boxes standing in its way, from the lowest row with any,
     /// rise to the row above it.</summary>
     public void CheckUp(Box box)

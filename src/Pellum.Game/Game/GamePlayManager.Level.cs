@@ -69,7 +69,8 @@ public sealed partial class GamePlayManager
         foreach (var row in mBoxs)
             if (row.Count == 0) empty++;
         mDissmissH = empty;
-        if (mDissmissH >= mGroupIndex * GroupBoxNum - 18) AddGroup(mTotalGroupIds[mGroupIndex], null);
+        if (mDissmissH >= mGroupIndex * GroupBoxNum - 18 && AddGroup(mTotalGroupIds[mGroupIndex], null) is { } group)
+            DropUnsupported(group);
     }
 
     internal List<int> GetGroupItemIds(Group group) => mGroupItemIds?.Invoke(group) ?? new List<int>();

@@ -197,6 +197,31 @@ public sealed class BoardRulesTests : LevelFixture
         AssertConsistent();
     }
 
+    [Fact]
+    public void A_new_group_over_a_gap_in_the_top_row_drops_onto_what_is_below()
+    {
+        // The right box goes; two boxes of the next group stand where it was and would rest on nothing.
+        PlayHard(
+            """
+            [2 2 2]
+            [1 1 1][3 3 3]
+            """,
+            """
+                    [5 5 5]
+            [6 6]     [4 4 4]
+            """);
+        for (int i = 0; i < 3; i++) Tap(0, 3);
+        Settle();
+
+        Assert.Equal(2, Manager.GroupIndex);
+        Assert.Equal(BoardPicture.Clean("""
+            [6 6]
+            [2 2 2] [5 5 5]
+            [1 1 1]   [4 4 4]
+            """), Board);
+        AssertConsistent();
+    }
+
     [Theory]
     [InlineData(7, 2)]
     [InlineData(8, 1)]

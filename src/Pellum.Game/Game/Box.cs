@@ -89,7 +89,8 @@ public sealed class Box : Component
         var manager = Manager;
         if (PosY > 0 && !manager.RowHoldsLowerSupport(PosY - 1, this))
         {
-            PosY = manager.HighestRowOverlapping(PosY - 2, this) + 1;
+            // Boxes that started above this one are about to rise over it: only the others can hold it.
+            PosY = manager.HighestRowWithLowerSupport(PosY - 2, this) + 1;
             RectTransform.LocalPosition = RectTransform.LocalPosition with { Y = LocalYOfRow(PosY) };
         }
         manager.CheckUp(this);

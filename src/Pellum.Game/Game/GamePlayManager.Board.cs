@@ -116,6 +116,15 @@ public sealed partial class GamePlayManager
         return false;
     }
 
+    /// <summary>The highest row at or below <paramref name="fromRow"/> that can hold a returning
+    /// <paramref name="box"/> (<see cref="RowHoldsLowerSupport"/>), or −1.</summary>
+    internal int HighestRowWithLowerSupport(int fromRow, Box box)
+    {
+        for (int row = Math.Min(fromRow, mBoxs.Count - 1); row >= 0; row--)
+            if (RowHoldsLowerSupport(row, box)) return row;
+        return -1;
+    }
+
     /// <summary>The highest row at or below <paramref name="fromRow"/> holding a box that overlaps
     /// <paramref name="box"/>, or −1.</summary>
     internal int HighestRowOverlapping(int fromRow, Box box)

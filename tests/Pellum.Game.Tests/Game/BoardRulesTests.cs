@@ -78,6 +78,36 @@ public sealed class BoardRulesTests : LevelFixture
     }
 
     [Fact]
+    public void A_returning_box_does_not_settle_on_a_fallen_box_that_it_then_lifts()
+    {
+        // [7 7 7] falls past the rows of [4 5 6] onto [2 2]; [8 8 8] goes too. When [4 5 6] comes back the
+        // only box under it is the fallen one, which must rise above it: it settles on the floor instead.
+        Play("""
+            [7 7 7]
+                  [4 5 6]
+                    [8 8 8]
+                          [9 9 9]
+            [2 2]         [1 1 1]
+            """);
+        for (int i = 0; i < 3; i++) Tap(3, 0);
+        Settle();
+        for (int i = 0; i < 3; i++) Tap(2, 0);
+        Settle();
+        Assert.Equal(BoardPicture.Clean("""
+            [7 7 7]       [9 9 9]
+            [2 2]         [1 1 1]
+            """), Board);
+
+        SendBack(Manager.TargetItems[^1]);
+        Settle();
+        Assert.Equal(BoardPicture.Clean("""
+            [7 7 7]       [9 9 9]
+            [2 2] [. . 6] [1 1 1]
+            """), Board);
+        AssertConsistent();
+    }
+
+    [Fact]
     public void Boxes_that_fell_into_several_rows_below_a_returning_box_all_rise_above_it()
     {
         // The wide box rests on [8 8] only; the three boxes on it fall to different rows when it goes.

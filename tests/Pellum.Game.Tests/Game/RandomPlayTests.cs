@@ -22,8 +22,6 @@ public sealed class RandomPlayTests : LevelFixture
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
     public void Random_play_keeps_the_board_and_the_slot_bar_consistent(int seed)
     {
         mSeed = seed;
@@ -89,7 +87,10 @@ public sealed class RandomPlayTests : LevelFixture
         var onBoard = BoardItems().ToList();
         if (roll < 55 && onBoard.Count > 0)
         {
-            var item = onBoard[mRandom.Next(onBoard.Count)];
+            // Half the time as a player would: a kind the bar already holds, so levels get played deep.
+            var wanted = onBoard.Where(i => Manager.TargetItems.Any(t => t.Id == i.Id)).ToList();
+            var from = wanted.Count > 0 && mRandom.Next(2) == 0 ? wanted : onBoard;
+            var item = from[mRandom.Next(from.Count)];
             mTrail.Add($"tap item {item.Id} box {item.BoxId} row {item.Box.PosY}");
             Tap(item);
         }

@@ -7,7 +7,7 @@ namespace Pellum.Engine.Assets;
 /// Built-in resources: files under a resource folder (content/Resources, copied beside the program) and
 /// templates registered by path. Paths are relative, without extension, with '/' between folders.
 /// Supported types: <see cref="GameObject"/> (a new tree from a template), <see cref="SpriteAtlas"/>
-/// ("SpriteAtlas/Name"), <see cref="TextAsset"/>, <see cref="AudioClip"/>. Atlases are loaded once.
+/// ("SpriteAtlas/Name"), <see cref="TextAsset"/>, <see cref="AudioClip"/>. Atlases and clips are loaded once.
 /// </summary>
 public sealed class Resources
 {
@@ -15,6 +15,7 @@ public sealed class Resources
     private static readonly string[] AudioExtensions = [".wav", ".ogg", ".mp3"];
 
     private readonly Dictionary<string, SpriteAtlas> _atlases = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
 
     public Resources(string rootFolder, TemplateRegistry? templates = null)
     {
@@ -76,11 +77,13 @@ public sealed class Resources
 
     private AudioClip? LoadAudio(string path)
     {
+        // One clip object per path: the audio backend keeps decoded sound per clip.
+        if (_clips.TryGetValue(path, out var cached)) return cached;
         if (FullPath(path) is not { } full) return null;
         foreach (var ext in AudioExtensions)
         {
             string file = full + ext;
-            if (File.Exists(file)) return new AudioClip(System.IO.Path.GetFileName(path), file);
+            if (File.Exists(file)) return _clips[path] = new AudioClip(System.IO.Path.GetFileName(path), file);
         }
         return null;
     }

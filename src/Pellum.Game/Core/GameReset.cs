@@ -14,6 +14,7 @@ internal static class GameReset
         ResourceUtil.Reset();
         PlaceholderHooks.Reset();
         LevelPlaceholders.Reset();
+        InterimSound.Reset();
         GamePlayManager.Instance = null;
     }
 }

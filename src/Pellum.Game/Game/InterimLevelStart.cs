@@ -32,6 +32,8 @@ public static class InterimLevelStart
         var groupIds = GroupTemplates.RegisterAll(resources);
         var manager = BuildScreen(parent);
         manager.GameObject.AddComponent<InterimRecordSaver>();
+        LevelPlaceholders.PlayButtonSound = () => InterimSound.Play(resources, "button");
+        InterimSound.StartMusic(resources);
         if (groupIds.Count == 0)
         {
             LogUtil.Err("no group files: the board stays empty");

@@ -72,6 +72,17 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void A_sound_clip_is_one_object_per_path()
+    {
+        Write("AudioClips/button.wav", "RIFF");
+        var res = new Resources(_root);
+        var clip = res.Load<AudioClip>("AudioClips/button")!;
+        Assert.EndsWith("button.wav", clip.FilePath);
+        Assert.Same(clip, res.Load<AudioClip>("AudioClips/button"));
+        Assert.Null(res.Load<AudioClip>("AudioClips/none"));
+    }
+
+    [Fact]
     public void Templates_build_a_fresh_tree_per_load_and_unknown_paths_give_null()
     {
         var res = new Resources(_root);

@@ -24,15 +24,6 @@ public sealed class FrameScheduler : SynchronizationContext
     /// <summary>The scheduler of the running host.</summary>
     public static FrameScheduler? Active { get; set; }
 
-    public int PendingCount
-    {
-        get
-        {
-            lock (_postLock)
-                return _posted.Count + _nextFrame.Count + _endOfFrame.Count + _conditions.Count + _delays.Count;
-        }
-    }
-
     public override void Post(SendOrPostCallback d, object? state)
     {
         lock (_postLock) _posted.Add((d, state));

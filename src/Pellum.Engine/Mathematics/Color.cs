@@ -24,10 +24,4 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     }
 
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
-
-    public uint ToRgba32()
-    {
-        static uint C(float v) => (uint)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-        return (C(R) << 24) | (C(G) << 16) | (C(B) << 8) | C(A);
-    }
 }

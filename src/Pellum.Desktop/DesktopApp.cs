@@ -9,8 +9,8 @@ using Pellum.Engine.Hosting.Scripting;
 using Pellum.Engine.Logging;
 using Pellum.Engine.Storage;
 using Pellum.Engine.Text;
-using Pellum.Engine.UI;
 using Pellum.Engine.Timing;
+using Pellum.Engine.UI;
 using Raylib_cs;
 
 namespace Pellum.Desktop;

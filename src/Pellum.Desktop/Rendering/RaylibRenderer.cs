@@ -5,7 +5,6 @@ using Pellum.Engine.Text;
 using Raylib_cs;
 using EngineColor = Pellum.Engine.Mathematics.Color;
 using EngineRect = Pellum.Engine.Mathematics.Rect;
-using EngineTexture = Pellum.Engine.Assets.Texture;
 
 namespace Pellum.Desktop.Rendering;
 

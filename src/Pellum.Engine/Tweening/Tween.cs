@@ -26,11 +26,11 @@ public abstract class Tween
         TweenManager.Current.Register(this);
     }
 
-    /// <summary>The object the tween animates, for <see cref="TweenManager.Kill"/>; a destroyed
+    /// <summary>The object the tween animates, for <see cref="TweenManager.Kill(object, bool)"/>; a destroyed
     /// <see cref="GameObject"/> (or a component of one) as target kills the tween without callbacks.</summary>
     public object? Target { get; internal set; }
 
-    /// <summary>A caller's key for <see cref="TweenManager.Kill"/>.</summary>
+    /// <summary>A caller's key for <see cref="TweenManager.Kill(object, bool)"/>.</summary>
     public object? Id { get; internal set; }
 
     /// <summary>Seconds of one round, without the delay.</summary>

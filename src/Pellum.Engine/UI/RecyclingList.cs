@@ -11,9 +11,9 @@ namespace Pellum.Engine.UI;
 /// </summary>
 public sealed class RecyclingList : Component
 {
-    private List<GameObject> _rows = new();
+    private readonly List<GameObject> _rows = new();
     private List<int> _rowIndices = new();
-    private List<GameObject> _spare = new();
+    private readonly List<GameObject> _spare = new();
     private int _count;
     private float _laidOffset = float.NaN, _laidHeight = float.NaN;
     private Action<float>? _onScrolled;

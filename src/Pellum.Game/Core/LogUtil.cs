@@ -13,7 +13,7 @@ public static class LogUtil
 
     internal const int AllLevels = 31;
 
-    public static int LogLevel = AllLevels;
+    public static int LogLevel { get; set; } = AllLevels;
 
     public static void Log(string message)
     {

@@ -17,7 +17,7 @@ public abstract class MonoSingleton<T> : Component where T : Component, new()
     static MonoSingleton() => SingletonResets.Track(Drop);
 
     /// <summary>Once set, <see cref="Instance"/> answers null instead of making a new object.</summary>
-    public static bool ApplicationIsQuitting;
+    public static bool ApplicationIsQuitting { get; set; }
 
     public static T? Instance
     {

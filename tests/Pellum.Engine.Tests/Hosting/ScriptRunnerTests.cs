@@ -2,7 +2,6 @@ using System.Numerics;
 using Pellum.Engine.Async;
 using Pellum.Engine.Hosting;
 using Pellum.Engine.Input;
-using Pellum.Engine.Rendering;
 using Pellum.Engine.Scene;
 using Pellum.Engine.Timing;
 using Pellum.Engine.UI;

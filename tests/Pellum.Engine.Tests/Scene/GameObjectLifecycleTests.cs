@@ -97,7 +97,7 @@ public sealed class GameObjectLifecycleTests : IDisposable
         };
         _host.Step();
 
-        var updates = Calls.Where(c => c.EndsWith(".Update")).Select(c => c[..c.IndexOf('.')]);
+        var updates = Calls.Where(c => c.EndsWith(".Update", StringComparison.Ordinal)).Select(c => c[..c.IndexOf('.')]);
         Assert.Equal(expected, string.Join(' ', updates));
     }
 

@@ -92,7 +92,7 @@ public sealed class ShapingTests(TextEngineFixture fixture) : IClassFixture<Text
         {
             // what a WOFF looks like to HarfBuzz: a file it opens as an empty face
             File.WriteAllBytes(Path.Combine(folder, "Broken.ttf"), Encoding.ASCII.GetBytes("wOFF this is not a font"));
-            File.Copy(fixture.Fonts.Faces.First(f => f.Path.EndsWith(".ttf")).Path, Path.Combine(folder, "Good.ttf"));
+            File.Copy(fixture.Fonts.Faces.First(f => f.Path.EndsWith(".ttf", StringComparison.Ordinal)).Path, Path.Combine(folder, "Good.ttf"));
             using FontRegistry fonts = FontRegistry.FromFolder(folder);
 
             Assert.Equal("Good", Assert.Single(fonts.Faces).Name);

@@ -1,5 +1,4 @@
 using Pellum.Content.Drawing;
-using SkiaSharp;
 
 namespace Pellum.Content.Items;
 

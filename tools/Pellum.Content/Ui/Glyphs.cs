@@ -1,4 +1,3 @@
-using Pellum.Content.Drawing;
 using SkiaSharp;
 using static Pellum.Content.Drawing.Shapes;
 

@@ -16,5 +16,6 @@ internal static class GameReset
         LevelPlaceholders.Reset();
         InterimSound.Reset();
         GamePlayManager.Instance = null;
+        MainController.Reset();
     }
 }

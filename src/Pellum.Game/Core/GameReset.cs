@@ -2,7 +2,7 @@ namespace Pellum;
 
 /// <summary>
 /// The one point that returns the game's process-wide state to its start: every singleton, the logger's
-/// level, the settings store in use, the resource caches and the placeholder hooks. For tests.
+/// level, the settings store in use, the resource caches, the data tables read so far and the placeholder hooks. For tests.
 /// </summary>
 internal static class GameReset
 {
@@ -12,6 +12,7 @@ internal static class GameReset
         LogUtil.Reset();
         LocalDataUtil.Reset();
         ResourceUtil.Reset();
+        MainController.ResetDataTables();
         PlaceholderHooks.Reset();
         LevelPlaceholders.Reset();
         InterimSound.Reset();

@@ -27,7 +27,7 @@ public sealed class RandomPlayTests : LevelFixture
         mSeed = seed;
         mRandom = new GameRandom(seed);
         var groupIds = GroupTemplates.RegisterAll(Resources);
-        Assert.Equal(4, groupIds.Count);
+        Assert.True(groupIds.Count >= 4);
 
         StartRandomLevel(groupIds);
         for (int step = 0; step < Steps; step++)

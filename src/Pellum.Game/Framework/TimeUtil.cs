@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pellum.Engine.Timing;
 
 namespace Pellum;
@@ -21,4 +22,37 @@ public static class TimeUtil
     /// <summary>Hours from <paramref name="since"/> until now, measured on the UTC time line; never negative.</summary>
     public static double HoursSince(DateTimeOffset since) =>
         Math.Max(0, (GameClock.Current.NowOffset - since).TotalHours);
+
+    /// <summary><paramref name="time"/> is before now.</summary>
+    public static bool HasGone(DateTimeOffset time) => time < GameClock.Current.NowOffset;
+
+    /// <summary>Whole seconds from now until <paramref name="time"/>, rounded up; 0 once it has passed.</summary>
+    public static int GetNowTimeSpanSec(DateTimeOffset time) => CeilSeconds(time - GameClock.Current.NowOffset);
+
+    /// <summary>Whole seconds from <paramref name="time"/> until now, rounded up; 0 while it lies ahead.</summary>
+    public static int GetGoneTimeSec(DateTimeOffset time) => CeilSeconds(GameClock.Current.NowOffset - time);
+
+    /// <summary>Whole days since the player's first start (0 before the record exists).</summary>
+    public static int GetTotalDaysSinceInstallGame() =>
+        GameDataManager.Instance.Data is { } data
+            ? (int)Math.Max(0, Math.Floor((GameClock.Current.NowOffset - data.RegisterTime).TotalDays))
+            : 0;
+
+    /// <summary>A countdown until <paramref name="time"/>: "05:04:03", and from one day on "2D 05:04:03".</summary>
+    public static string GetRemainingTimeWithD(DateTimeOffset time)
+    {
+        int s = GetNowTimeSpanSec(time);
+        return s < 86400
+            ? string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", s / 3600, s % 3600 / 60, s % 60)
+            : string.Format(CultureInfo.InvariantCulture, "{0}D {1:00}:{2:00}:{3:00}", s / 86400, s % 86400 / 3600,
+                s % 3600 / 60, s % 60);
+    }
+
+    // in single precision before rounding up: a hair over a whole second does not count as the next one
+    private static int CeilSeconds(TimeSpan span)
+    {
+        float seconds = (float)span.TotalSeconds;
+        if (seconds <= 0) return 0;
+        return seconds >= int.MaxValue ? int.MaxValue : (int)Math.Ceiling(seconds);
+    }
 }

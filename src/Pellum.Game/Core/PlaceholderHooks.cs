@@ -30,9 +30,6 @@ public static class PlaceholderHooks
     /// <summary>The player's country code (LanguageManager.CountryCode). Stand-in: "" (no country).</summary>
     public static Func<string> CountryCode { get; set; } = NoCountryYet;
 
-    /// <summary>The country row's cash multiple (ExtendsUtil.CurCashMultiple). Stand-in: 1.</summary>
-    public static Func<int> CurCashMultiple { get; set; } = NoCountryTableYet;
-
     /// <summary>The rows of the user-group table. Stand-in: no rows.</summary>
     public static Func<IReadOnlyList<UserGroupRow>> UserGroups { get; set; } = NoUserGroupTableYet;
 
@@ -48,8 +45,6 @@ public static class PlaceholderHooks
 
     private static string NoCountryYet() => "";
 
-    private static int NoCountryTableYet() => 1;
-
     private static IReadOnlyList<UserGroupRow> NoUserGroupTableYet() => [];
 
     internal static void Reset()
@@ -60,7 +55,6 @@ public static class PlaceholderHooks
         SetSuper = NoAnalyticsYet;
         UpdateTaskProgress = NoActivityYet;
         CountryCode = NoCountryYet;
-        CurCashMultiple = NoCountryTableYet;
         UserGroups = NoUserGroupTableYet;
     }
 }

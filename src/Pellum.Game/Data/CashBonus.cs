@@ -15,7 +15,7 @@ public static class CashBonus
         if (!config.rp2.TryGetValue(PlaceholderHooks.CountryCode().ToUpperInvariant(), out double amount)) return 0;
         var records = GameDataManager.Instance.Data?.RedeemInfos;
         if (records is not null && records.Exists(r => r.Lv == -1)) return 0;
-        return ToCashUnits(amount, PlaceholderHooks.CurCashMultiple());
+        return ToCashUnits(amount, ExtendsUtil.CurCashMultiple);
     }
 
     /// <summary>

@@ -9,6 +9,23 @@ namespace Pellum;
 // it is written as "-" before the amount's own text.
 public static partial class ExtendsUtil
 {
+    /// <summary>The player's country in the country table, or the table's first row when the country is
+    /// not in it; null only when the table is empty.</summary>
+    public static Country_Record? CountryRow => MainController.GetRecordOrFirst<Country_Record>(Country);
+
+    /// <summary>The country's display pattern of an amount, "{0}" standing for the number.</summary>
+    public static string Symbol => CountryRow?.Symbol ?? "{0}";
+
+    /// <summary>The country's currency code.</summary>
+    public static string Symbol3 => CountryRow?.SymbolCode ?? "";
+
+    /// <summary>Hundredths of the local currency per cash unit of the player record.</summary>
+    public static int CurCashMultiple => CountryRow?.Multiple ?? 1;
+
+    /// <summary>A cash amount in local currency with the country's symbol: "R$12,34".</summary>
+    public static string CashShow(int cashNum, bool withoutDecimal) =>
+        Symbol.Replace("{0}", GetShowCashString(cashNum, CurCashMultiple, withoutDecimal), StringComparison.Ordinal);
+
     /// <summary>A count with thousands separators: 1234567 → "1,234,567" ("1.234.567" in BR and ID).</summary>
     public static string GetTokenShowString(int tokenNum)
     {

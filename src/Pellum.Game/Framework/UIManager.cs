@@ -57,8 +57,7 @@ public sealed class UIManager : Singleton<UIManager>
         }
     }
 
-    // PLACEHOLDER until the data tables land: the rows of PreUIConfig_Record.
-    private static IEnumerable<string> PreloadList() => [];
+    private static IEnumerable<string> PreloadList() => MainController.GetRecords<PreUIConfig_Record>().Select(r => r.Name);
 
     public GameObject? GetLayerRoot(UILayers layer) => mLayerParents.GetValueOrDefault(layer);
 

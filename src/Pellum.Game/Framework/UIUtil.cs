@@ -22,6 +22,23 @@ public static class UIUtil
     /// <summary>Whether the configuration has a one-time cash bonus (<c>rp2</c>) for the player's country.</summary>
     public static bool IsRp2() => ConfigManager.Instance.rp2.ContainsKey(PlaceholderHooks.CountryCode().ToUpperInvariant());
 
+    /// <summary>
+    /// The player's cash balance as the game screen and the cash-out screens show it: until the country's
+    /// one-time payout is requested, its bonus counts in, and with no cash of the player's own the bonus
+    /// alone is shown as the configured local amount.
+    /// </summary>
+    public static string GetTotalCashString()
+    {
+        var data = GameDataManager.Instance.Data;
+        int cash = data?.Cash ?? 0;
+        bool bonusOpen = ConfigManager.Instance.rp2.TryGetValue(PlaceholderHooks.CountryCode().ToUpperInvariant(), out double bonus)
+                         && data?.RedeemInfos.Exists(r => r.Lv == -1) != true;
+        if (!bonusOpen) return ExtendsUtil.CashShow(cash, false);
+        return cash != 0
+            ? ExtendsUtil.CashShow(cash + CashBonus.GetBonusCash(), false)
+            : ExtendsUtil.Symbol.Replace("{0}", ExtendsUtil.GetLocalString(bonus), StringComparison.Ordinal);
+    }
+
     /// <summary>Even levels are hard: (n − 1) mod 2 = 1.</summary>
     public static bool IsHardLv(int level) => (level - 1) % 2 == 1;
 }

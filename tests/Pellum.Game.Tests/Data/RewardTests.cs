@@ -124,7 +124,7 @@ public sealed class RewardTests : GameFixture
         int multiple, bool paidOut, int cash, int shown)
     {
         PlaceholderHooks.CountryCode = () => country;
-        PlaceholderHooks.CurCashMultiple = () => multiple;
+        TestTables.UseCountries($"Code,Name,Symbol,Multiple,SymbolCode\n{country},X,${{0}},{multiple},XXX");
         if (bonus is { } b) ConfigManager.Instance.rp2["BR"] = b;
         if (paidOut) Data.RedeemInfos.Add(new RedeemData { Lv = -1 });
         Data.Cash = cash;

@@ -133,6 +133,66 @@ public sealed class NumberFormattingTests : GameFixture
     }
 }
 
+/// <summary>Cash with the country's symbol and factor from the country table.</summary>
+public sealed class MoneyFormattingTests : GameFixture
+{
+    public MoneyFormattingTests()
+    {
+        TestTables.UseCountries("""
+            Code,Name,Symbol,Multiple,SymbolCode
+            US,United States,${0},1,USD
+            BR,Brasil,R${0},5,BRL
+            ID,Indonesia,Rp{0},16000,IDR
+            RU,Russia,{0} ₽,90,RUB
+            """);
+        GameDataManager.Instance.LoadData();
+    }
+
+    public static TheoryData<string, int, string, string> Shown => new()
+    {
+        // country, cash units, with decimals, without
+        { "US", 1234, "$12.34", "$12" },
+        { "BR", 1234, "R$61,70", "R$61" },
+        { "ID", 3, "Rp480", "Rp480" },
+        { "ID", 1234567, "Rp197.530.720", "Rp197.530.720" },
+        { "RU", 100, "90.00 ₽", "90 ₽" },
+        { "XX", 1234, "$12.34", "$12" },
+        { "", 0, "$0.00", "$0" },
+    };
+
+    [Theory, MemberData(nameof(Shown))]
+    public void Cash_shows_in_the_country_s_currency_and_an_unknown_country_takes_the_first_row(string country,
+        int cash, string shown, string whole)
+    {
+        PlaceholderHooks.CountryCode = () => country;
+        Assert.Equal(shown, ExtendsUtil.CashShow(cash, false));
+        Assert.Equal(whole, ExtendsUtil.CashShow(cash, true));
+        Assert.Equal(country is "XX" or "" ? "USD" : MainController.GetRecord<Country_Record>(country)!.SymbolCode, ExtendsUtil.Symbol3);
+    }
+
+    public static TheoryData<string, string, double?, bool, int, string> Totals => new()
+    {
+        // name, country, bonus of the country, one-time payout made, cash held, shown
+        { "no bonus", "US", null, false, 50, "$0.50" },
+        { "the bonus alone, as configured", "BR", 2.5, false, 0, "R$2,50" },
+        { "cash and the bonus in cash units", "BR", 2.5, false, 100, "R$7,50" },
+        { "the bonus is gone once paid out", "BR", 2.5, true, 100, "R$5,00" },
+        { "nothing at all", "BR", null, false, 0, "R$0,00" },
+    };
+
+    [Theory, MemberData(nameof(Totals))]
+    public void The_total_cash_counts_the_country_bonus_until_it_is_paid_out(string name, string country, double? bonus,
+        bool paidOut, int cash, string shown)
+    {
+        PlaceholderHooks.CountryCode = () => country;
+        if (bonus is { } b) ConfigManager.Instance.rp2[country] = b;
+        if (paidOut) GameDataManager.Instance.Data!.RedeemInfos.Add(new RedeemData { Lv = -1 });
+        GameDataManager.Instance.Data!.Cash = cash;
+
+        Assert.True(shown == UIUtil.GetTotalCashString(), $"{name}: {UIUtil.GetTotalCashString()}");
+    }
+}
+
 public sealed class TimeFormattingTests : GameFixture
 {
     private static DateTimeOffset In(double seconds) => Start.AddSeconds(seconds);

@@ -12,7 +12,8 @@ namespace Pellum.Desktop;
 
 /// <summary>
 /// The frame loop in a raylib window: window events become life-cycle events, the mouse and keyboard the
-/// frame's input (a running script's taps, text and keys override them in the frames they take), and the render list is drawn letterboxed into the window.
+/// frame's input (a running script's taps, text and keys join them), and the render list is drawn
+/// letterboxed into the window.
 /// </summary>
 internal sealed class DesktopHost : GameHost
 {
@@ -20,6 +21,7 @@ internal sealed class DesktopHost : GameHost
     private readonly CanvasScreenshot _screenshot;
     private readonly WindowLifecycle _lifecycle;
     private readonly RaylibAudioBackend? _audio;
+    private readonly RaylibInput _input = new();
     private ScriptRunner? _script;
     private string _screenshotDirectory = ".";
 
@@ -49,7 +51,7 @@ internal sealed class DesktopHost : GameHost
     {
         _lifecycle.Poll();
         if (QuitRequested) return;
-        RaylibInput.Read(Input, CurrentLetterbox());
+        _input.Read(Input, CurrentLetterbox());
         if (_script is { Finished: false } script)
         {
             script.BeforeFrame();
@@ -100,6 +102,7 @@ internal sealed class DesktopHost : GameHost
     public override void Dispose()
     {
         _screenshot.Dispose();
+        _input.Dispose();
         base.Dispose();
     }
 }

@@ -63,8 +63,8 @@ public class FrameBenchmarks
     public void TapFrame()
     {
         _down = !_down;
-        _host.Input.PointerPosition = _buttonCentre;
-        _host.Input.PointerDown = _down;
+        if (_down) _host.Input.Press(_buttonCentre);
+        else _host.Input.Release(_buttonCentre);
         _host.Step();
     }
 

@@ -30,27 +30,45 @@ public sealed class TestDriver(HeadlessHost host)
     /// <summary>Taps a canvas point: origin top-left, y down, 1080 × 1920.</summary>
     public void TapCanvas(float x, float y) => TapWorld(GameHost.CanvasToWorld(new Vector2(x, y)));
 
+    /// <summary>Presses at a world point in one frame and releases there in the next, as a finger does.</summary>
     public void TapWorld(Vector2 world)
     {
-        Host.Input.PointerPosition = world;
-        Host.Input.PointerDown = true;
+        Host.Input.Press(world);
         Host.Step();
-        Host.Input.PointerDown = false;
+        Host.Input.Release(world);
+        Host.Step();
+    }
+
+    /// <summary>Presses and releases at a world point <paramref name="times"/> times, all before one frame
+    /// (a quick mouse click, a touchpad's tap-to-click), then steps that frame.</summary>
+    public void ClickWorld(Vector2 world, int times = 1)
+    {
+        for (int i = 0; i < times; i++)
+        {
+            Host.Input.Press(world);
+            Host.Input.Release(world);
+        }
         Host.Step();
     }
 
     /// <summary>Presses at one world point, moves in even steps over <paramref name="frames"/> frames to another, and releases there.</summary>
     public void Drag(Vector2 fromWorld, Vector2 toWorld, int frames = 10)
     {
-        Host.Input.PointerPosition = fromWorld;
-        Host.Input.PointerDown = true;
+        Host.Input.Press(fromWorld);
         Host.Step();
         for (int i = 1; i <= frames; i++)
         {
-            Host.Input.PointerPosition = Vector2.Lerp(fromWorld, toWorld, (float)i / frames);
+            Host.Input.MoveTo(Vector2.Lerp(fromWorld, toWorld, (float)i / frames));
             Host.Step();
         }
-        Host.Input.PointerDown = false;
+        Host.Input.Release(toWorld);
+        Host.Step();
+    }
+
+    /// <summary>Turns the wheel over a world point by <paramref name="notches"/> (positive: away from the player) and steps a frame.</summary>
+    public void Wheel(Vector2 world, float notches)
+    {
+        Host.Input.Scroll(world, new Vector2(0, notches));
         Host.Step();
     }
 
@@ -63,10 +81,8 @@ public sealed class TestDriver(HeadlessHost host)
     /// <summary>Presses a key, with the control key held when <paramref name="control"/> (Ctrl+V pastes).</summary>
     public void Press(Key key, bool control = false)
     {
-        Host.Input.Keys.Add(key);
-        Host.Input.Control = control;
+        Host.Input.PressKey(key, control);
         Host.Step();
-        Host.Input.Control = false;
     }
 
     public void Step(int frames = 1) => Host.Step(frames);

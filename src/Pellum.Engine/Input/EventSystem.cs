@@ -8,7 +8,11 @@ namespace Pellum.Engine.Input;
 /// Turns the frame's pointer and keyboard state into handler calls. A press hits the topmost active
 /// raycast target under the pointer (reverse draw order), respecting groups that let rays through,
 /// non-interactable groups, clips and the global <see cref="DisableTouch"/> switch; the nearest handler on
-/// the hit object or its parents receives it. A release over the same handler clicks it.
+/// the hit object or its parents receives it. A release over the same handler clicks it. The host's queued
+/// pointer input is played in order, each press, move and release at its own position, so a press and
+/// release that arrived together are still a tap; one tap is played a frame, and what came after it waits
+/// for the next frame, so that whatever the first tap opened or moved is laid out before the second lands.
+/// The wheel goes to the nearest scroll handler under the pointer.
 /// </summary>
 public sealed class EventSystem
 {
@@ -20,7 +24,7 @@ public sealed class EventSystem
     private IDragHandler? _drag;
     private bool _dragging;
     private Vector2 _pressPosition, _lastPosition;
-    private bool _wasDown;
+    private bool _down;
 
     /// <summary>The event system of the running host.</summary>
     public static EventSystem? Current { get; set; }
@@ -40,23 +44,33 @@ public sealed class EventSystem
 
     public void Process(SceneGraph scene, InputState input)
     {
-        bool down = input.PointerDown && input.PointerInside;
-        var pos = input.PointerPosition;
-        if (down && !_wasDown) Press(scene, pos);
-        else if (down && _wasDown) Move(pos);
-        else if (!down && _wasDown) Release(scene, pos);
-        _wasDown = down;
+        var pending = input.PendingPointer;
+        int played = 0;
+        while (played < pending.Count)
+        {
+            var e = pending[played++];
+            if (e.Kind == PointerInputKind.Press && !_down) Press(scene, e.Position);
+            else if (e.Kind == PointerInputKind.Move && _down) Move(e.Position);
+            else if (e.Kind == PointerInputKind.Scroll) Scroll(scene, e.Position, e.Scroll);
+            else if (e.Kind == PointerInputKind.Release && _down)
+            {
+                Release(scene, e.Position);
+                break;
+            }
+        }
+        input.TakePointer(played);
 
         if (Focused is not null)
         {
             foreach (var text in input.TypedText) Focused?.OnText(text);
-            foreach (var key in input.Keys) Focused?.OnKey(key, input.Control);
+            foreach (var key in input.Keys) Focused?.OnKey(key.Key, key.Control);
         }
         input.ClearFrame();
     }
 
     private void Press(SceneGraph scene, Vector2 pos)
     {
+        _down = true;
         _pressPosition = _lastPosition = pos;
         _dragging = false;
         var hit = DisableTouch ? null : Raycast(scene, pos);
@@ -93,6 +107,7 @@ public sealed class EventSystem
 
     private void Release(SceneGraph scene, Vector2 pos)
     {
+        _down = false;
         if (_pressedTarget is { } target)
         {
             var e = new PointerEvent(pos, target);
@@ -110,6 +125,13 @@ public sealed class EventSystem
         _up = null;
         _drag = null;
         _dragging = false;
+    }
+
+    private void Scroll(SceneGraph scene, Vector2 pos, Vector2 notches)
+    {
+        if (DisableTouch) return;
+        if (Raycast(scene, pos) is { Interactable: true } h && h.Target.GetComponentInParent<IScrollHandler>() is { } handler)
+            handler.OnScroll(new PointerEvent(pos, h.Target), notches);
     }
 
     /// <summary>The topmost raycast target under a world point, or null.</summary>

@@ -29,6 +29,13 @@ public interface IDragHandler
     void OnEndDrag(PointerEvent e);
 }
 
+/// <summary>Takes the mouse wheel and touchpad scrolling while the pointer is over it (scroll views).</summary>
+public interface IScrollHandler
+{
+    /// <summary><paramref name="notches"/>: y positive when turned away from the player, x positive to the right.</summary>
+    void OnScroll(PointerEvent e, Vector2 notches);
+}
+
 /// <summary>Takes keyboard input while focused (input fields).</summary>
 public interface IKeyboardHandler
 {

@@ -9,15 +9,19 @@ namespace Pellum.Engine.UI;
 /// Scrolls <see cref="Content"/> vertically inside <see cref="Viewport"/> by dragging, kept within its
 /// bounds: the content's top never comes below the viewport's top, nor its bottom above the viewport's
 /// bottom (a content shorter than the viewport stays at the top). After a flick it glides on and slows
-/// down. Pair it with a <see cref="RectMask"/> on the viewport to clip the content.
+/// down. The mouse wheel and touchpad scrolling glide it by <see cref="WheelStep"/> a notch. Pair it with a
+/// <see cref="RectMask"/> on the viewport to clip the content.
 /// </summary>
-public sealed class ScrollRect : Component, IDragHandler, IPointerDownHandler
+public sealed class ScrollRect : Component, IDragHandler, IPointerDownHandler, IScrollHandler
 {
     private const float StopSpeed = 1f;
+    // a wheel scroll closes in on its end with this time constant: nearly all of a notch within a tenth of a second
+    private const float WheelGlideSeconds = 0.03f;
 
     private bool _dragging;
     private float _velocity;
     private float _lastOffset;
+    private float _wheelRest;
 
     public RectTransform? Content { get; set; }
 
@@ -29,6 +33,9 @@ public sealed class ScrollRect : Component, IDragHandler, IPointerDownHandler
 
     /// <summary>Share of the speed left after one second of gliding.</summary>
     public float DecelerationRate { get; set; } = 0.135f;
+
+    /// <summary>Canvas units one notch of the wheel scrolls (about a row of a list); a touchpad's fractions of a notch scroll in proportion.</summary>
+    public float WheelStep { get; set; } = 160f;
 
     /// <summary>Raised with the new offset whenever the content moves.</summary>
     public UIEvent<float> OnValueChanged { get; private set; } = new();
@@ -74,17 +81,28 @@ public sealed class ScrollRect : Component, IDragHandler, IPointerDownHandler
     public void ScrollTo(float offset)
     {
         _velocity = 0;
+        _wheelRest = 0;
         SetOffset(offset);
     }
 
-    public void StopMovement() => _velocity = 0;
+    public void StopMovement() => (_velocity, _wheelRest) = (0, 0);
 
-    void IPointerDownHandler.OnPointerDown(PointerEvent e) => _velocity = 0;
+    void IPointerDownHandler.OnPointerDown(PointerEvent e) => StopMovement();
+
+    void IScrollHandler.OnScroll(PointerEvent e, Vector2 notches)
+    {
+        if (Content is null || _dragging) return;
+        _velocity = 0;
+        // turning the wheel away from the player shows what is above; a spin past the end stores nothing up
+        float offset = Offset;
+        _wheelRest = Math.Clamp(offset + _wheelRest - notches.Y * WheelStep, 0, MaxOffset) - offset;
+    }
 
     void IDragHandler.OnBeginDrag(PointerEvent e)
     {
         _dragging = true;
         _velocity = 0;
+        _wheelRest = 0;
         _lastOffset = Offset;
     }
 
@@ -106,6 +124,14 @@ public sealed class ScrollRect : Component, IDragHandler, IPointerDownHandler
         {
             if (dt > 0) _velocity = float.Lerp(_velocity, (offset - _lastOffset) / dt, MathF.Min(1, dt * 10));
         }
+        else if (_wheelRest != 0)
+        {
+            float step = _wheelRest * (1 - MathF.Exp(-dt / WheelGlideSeconds));
+            if (MathF.Abs(_wheelRest - step) < 0.5f) step = _wheelRest;
+            SetOffset(offset + step);
+            // held back by the bounds (the content shrank): the rest is dropped
+            _wheelRest = MathF.Abs(Offset - (offset + step)) < 0.01f ? _wheelRest - step : 0;
+        }
         else if (Inertia && _velocity != 0)
         {
             _velocity *= MathF.Pow(DecelerationRate, dt);
@@ -126,7 +152,7 @@ public sealed class ScrollRect : Component, IDragHandler, IPointerDownHandler
     protected override void OnCloned()
     {
         OnValueChanged = OnValueChanged.Copy();
-        (_dragging, _velocity) = (false, 0);
+        (_dragging, _velocity, _wheelRest) = (false, 0, 0);
     }
 
     private void SetOffset(float offset)

@@ -69,10 +69,12 @@ public sealed class FrameAllocationTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
         // press and release over a button: raycasts and handlers
-        _host.Input.PointerPosition = new Vector2(0, -900);
-        for (int i = 0; i < 4; i++) { _host.Input.PointerDown = i % 2 == 0; _host.Step(); }
+        var play = new Vector2(0, -900);
+        for (int i = 0; i < 4; i++) driver.TapWorld(play);
         before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++) { _host.Input.PointerDown = i % 2 == 0; _host.Step(); }
+        for (int i = 0; i < 10; i++) driver.TapWorld(play);
+        driver.ClickWorld(play, times: 2);
+        driver.Step();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

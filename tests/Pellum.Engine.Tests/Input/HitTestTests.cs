@@ -84,11 +84,9 @@ public sealed class HitTestTests : IDisposable
         _driver.TapWorld(Vector2.Zero);
         _host.Events.DisableTouch = false;
 
-        _host.Input.PointerPosition = Vector2.Zero;
-        _host.Input.PointerDown = true;
+        _host.Input.Press(Vector2.Zero);
         _host.Step();
-        _host.Input.PointerPosition = new Vector2(400, 400);
-        _host.Input.PointerDown = false;
+        _host.Input.Release(new Vector2(400, 400));
         _host.Step();
         Assert.Equal(0, b.GetComponent<Clicks>()!.Count);
     }

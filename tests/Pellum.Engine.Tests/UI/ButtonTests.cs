@@ -19,15 +19,14 @@ public sealed class ButtonTests : UIFixture
 
     private void Hold(Vector2 at)
     {
-        Host.Input.PointerPosition = at;
-        Host.Input.PointerDown = true;
+        Host.Input.Press(at);
+        Host.Input.MoveTo(at);
         Host.Step();
     }
 
     private void Release(Vector2 at)
     {
-        Host.Input.PointerPosition = at;
-        Host.Input.PointerDown = false;
+        Host.Input.Release(at);
         Host.Step();
     }
 

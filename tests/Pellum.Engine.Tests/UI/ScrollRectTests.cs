@@ -86,6 +86,45 @@ public sealed class ScrollRectTests : UIFixture
         Assert.Equal(750, _scroll.Offset, 1e-2f);
     }
 
+    public static TheoryData<float, float, float> WheelCases => new()
+    {
+        // offset before, notches (positive: turned away from the player), offset after
+        { 0, -1, 160 },
+        { 0, -2.5f, 400 },
+        { 500, 1, 340 },
+        { 100, 3, 0 },
+        { 1400, -4, 1500 },
+    };
+
+    [Theory, MemberData(nameof(WheelCases))]
+    public void The_wheel_glides_the_content_a_step_a_notch_within_its_bounds(float before, float notches, float after)
+    {
+        _scroll.ScrollTo(before);
+        Driver.Wheel(new Vector2(0, 100), notches);
+        Driver.StepSeconds(0.05);
+        Assert.InRange(_scroll.Offset, MathF.Min(before, after) + 1, MathF.Max(before, after) - 1);
+        Driver.StepSeconds(0.15);
+        Assert.Equal(after, _scroll.Offset, 1e-2f);
+    }
+
+    [Fact]
+    public void Notches_in_a_row_add_up_a_spin_past_the_end_stores_nothing_and_the_wheel_beside_the_list_does_nothing()
+    {
+        for (int i = 0; i < 3; i++) Host.Input.Scroll(new Vector2(0, 100), new Vector2(0, -1));
+        Driver.StepSeconds(0.5);
+        Assert.Equal(480, _scroll.Offset, 1e-2f);
+
+        Driver.Wheel(new Vector2(0, 100), 20);
+        Driver.StepSeconds(0.5);
+        Driver.Wheel(new Vector2(0, 100), -1);
+        Driver.StepSeconds(0.5);
+        Assert.Equal(160, _scroll.Offset, 1e-2f);
+
+        Driver.Wheel(new Vector2(450, 100), -1);
+        Driver.StepSeconds(0.5);
+        Assert.Equal(160, _scroll.Offset, 1e-2f);
+    }
+
     private RecyclingList ThousandRows(List<(int Index, GameObject Row)> binds)
     {
         var template = new GameObject("Row");

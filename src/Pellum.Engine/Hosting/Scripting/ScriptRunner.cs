@@ -4,8 +4,8 @@ namespace Pellum.Engine.Hosting.Scripting;
 
 /// <summary>
 /// Plays a parsed script into a host, one frame at a time: the host calls <see cref="BeforeFrame"/> before
-/// each frame, after reading its own devices, and the script's taps, text and keys override what they
-/// touch for that frame (so while a script waits, the real mouse and keyboard still work); the host takes
+/// each frame, after reading its own devices, and the script's taps, text and keys join the input of
+/// that frame (so while a script waits, the real mouse and keyboard still work); the host takes
 /// a screenshot of the frame when <see cref="PendingShot"/> is set. A tap presses in one frame and releases in the next; type and key take
 /// one frame each; waits count unscaled game seconds. Any host drives it the same way: the window with
 /// real frames, the headless host through <see cref="TestDriver.RunScript"/>.
@@ -37,9 +37,7 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, GameHost
         if (_releasePending)
         {
             // where the press was, whatever the real pointer did meanwhile
-            input.PointerPosition = _tapAt;
-            input.PointerInside = true;
-            input.PointerDown = false;
+            input.Release(_tapAt);
             _releasePending = false;
             _next++;
             return;
@@ -67,7 +65,7 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, GameHost
                     _next++;
                     return;
                 case ScriptCommand.Press press:
-                    input.Keys.Add(press.Key);
+                    input.PressKey(press.Key);
                     _next++;
                     return;
                 case ScriptCommand.Wait wait:
@@ -100,9 +98,7 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, GameHost
     private void Press(System.Numerics.Vector2 world)
     {
         _tapAt = world;
-        host.Input.PointerPosition = world;
-        host.Input.PointerInside = true;
-        host.Input.PointerDown = true;
+        host.Input.Press(world);
         _releasePending = true;
     }
 

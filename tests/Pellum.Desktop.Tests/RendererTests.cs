@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Pellum.Desktop.Rendering;
 using Pellum.Engine.Mathematics;
 using Pellum.Engine.Rendering;
@@ -16,12 +15,10 @@ namespace Pellum.Desktop.Tests;
 /// into the 1080 × 1920 canvas shot and read back pixel by pixel.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed partial class RendererTests : IDisposable
+public sealed class RendererTests : IDisposable
 {
     private static readonly Lazy<ShapingTextEngine> Text = new(() =>
         ShapingTextEngine.FromFontFolder(Path.Combine(AppContext.BaseDirectory, "content", "Fonts")));
-
-    private static bool _windowOpen;
 
     private readonly RenderList _list = new();
     private readonly RaylibRenderer _renderer;
@@ -30,15 +27,7 @@ public sealed partial class RendererTests : IDisposable
 
     public RendererTests(VirtualDisplay display)
     {
-        if (!_windowOpen)
-        {
-            // raylib reads the native environment; one window serves every case of the process
-            Assert.Equal(0, SetEnv("DISPLAY", display.Display, 1));
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-            Raylib.InitWindow(64, 64, "renderer tests");
-            _windowOpen = true;
-        }
+        InProcessWindow.Open(display);
         _renderer = new RaylibRenderer(Text.Value);
         _shot = new CanvasScreenshot(_renderer);
     }
@@ -78,7 +67,8 @@ public sealed partial class RendererTests : IDisposable
     private SKBitmap Shoot()
     {
         string path = Path.Combine(_dir, "shot.png");
-        Assert.True(_shot.Save(_list, path));
+        bool ok = _shot.Save(_list, path);
+        Assert.True(ok, $"ready {Raylib.IsWindowReady()} w {Raylib.GetScreenWidth()} h {Raylib.GetScreenHeight()} hidden {Raylib.IsWindowHidden()} exists {File.Exists(path)} dir {Directory.Exists(_dir)} {_dir}");
         return SKBitmap.Decode(path);
     }
 
@@ -170,7 +160,4 @@ public sealed partial class RendererTests : IDisposable
         for (int i = 0; i < 31; i++) _renderer.EndFrame();
         Assert.Equal(0, _renderer.TextBitmapCount);
     }
-
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnv(string name, string value, int overwrite);
 }

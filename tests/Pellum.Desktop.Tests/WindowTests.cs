@@ -55,10 +55,18 @@ public sealed partial class WindowTests(VirtualDisplay display) : IDisposable
         Assert.True(Differs(start.GetPixel(slotX, slotY), picked.GetPixel(slotX, slotY)), "the item stands in the first slot");
     }
 
-    [Fact]
-    public async Task A_mouse_click_in_a_resized_letterboxed_window_picks_the_item_under_it()
+    // The three items of the bottom row's first box and the first four places of the slot bar, in canvas units.
+    private static readonly (int X, int Y)[] BottomItems = [(64, 1305), (176, 1305), (288, 1305)];
+    private static readonly (int X, int Y)[] Slots = [(99, 1560), (225, 1560), (351, 1560), (477, 1560)];
+
+    /// <summary>
+    /// Starts the game in a window of the given size, waits for the board and clicks with xdotool: each
+    /// click in <paramref name="clicks"/> is the index of a bottom item and how often it is clicked, all
+    /// sent at once with no hold (press and release together, as a touchpad's tap-to-click). Returns the
+    /// shots before and after.
+    /// </summary>
+    private async Task<(SKBitmap Ready, SKBitmap Clicked)> ClickItems(int width, int height, params (int Item, int Times)[] clicks)
     {
-        const int itemX = 64, itemY = 1305, slotX = 99, slotY = 1560;
         string script = Script($"""
             waitfor {Screen}/Container/GroupPanel/Group1 10
             shot ready
@@ -69,22 +77,52 @@ public sealed partial class WindowTests(VirtualDisplay display) : IDisposable
         await using var game = DesktopProgram.Start(display.Display, "--data-dir", Data, "--seed", "3", "--script", script,
             "--screenshot-dir", Shots, "--window", "800x600");
         string window = (await XDoTool("search", "--sync", "--name", "^Pellum$")).Split('\n')[0];
-        await XDoTool("windowsize", "--sync", window, "1000", "700");
+        await XDoTool("windowsize", "--sync", window, width.ToString(), height.ToString());
         await game.WaitForOutputAsync("ready.png", TimeSpan.FromSeconds(30));
-        // the item's place in the new window: bars left and right, the canvas scaled to 700 pixels high
-        var box = Engine.Hosting.Letterbox.Fit(1000, 700);
-        Assert.Equal(new Engine.Mathematics.Rect(303, 0, 393.75f, 700), box.CanvasRect);
-        var item = box.ToWindow(Engine.Hosting.GameHost.CanvasToWorld(new System.Numerics.Vector2(itemX, itemY)));
-        await XDoTool("mousemove", "--window", window, ((int)item.X).ToString(), ((int)item.Y).ToString(), "mousedown", "1");
-        // a press and release within one frame would be lost to the polling of the mouse
-        await Task.Delay(150);
-        await XDoTool("mouseup", "1");
+        var box = Engine.Hosting.Letterbox.Fit(width, height);
+        var command = new List<string>();
+        foreach (var (item, times) in clicks)
+        {
+            var at = box.ToWindow(Engine.Hosting.GameHost.CanvasToWorld(new System.Numerics.Vector2(BottomItems[item].X, BottomItems[item].Y)));
+            command.AddRange(["mousemove", "--window", window, ((int)at.X).ToString(), ((int)at.Y).ToString(),
+                "click", "--repeat", times.ToString(), "--delay", "1", "1"]);
+        }
+        await XDoTool([.. command]);
 
         Assert.True(await game.ExitAsync(TimeSpan.FromSeconds(60)) == 0, game.Output);
-        using var ready = Load("ready");
-        using var clicked = Load("clicked");
-        Assert.True(Differs(ready.GetPixel(itemX, itemY), clicked.GetPixel(itemX, itemY)), "the item left its box");
-        Assert.True(Differs(ready.GetPixel(slotX, slotY), clicked.GetPixel(slotX, slotY)), "the item stands in the first slot");
+        return (Load("ready"), Load("clicked"));
+    }
+
+    private static int FilledSlots(SKBitmap ready, SKBitmap clicked) =>
+        Slots.TakeWhile(s => Differs(ready.GetPixel(s.X, s.Y), clicked.GetPixel(s.X, s.Y))).Count();
+
+    [Fact]
+    public async Task Clicks_with_no_hold_in_a_resized_letterboxed_window_pick_every_item_under_them()
+    {
+        // bars left and right, the canvas scaled to 700 pixels high
+        Assert.Equal(new Engine.Mathematics.Rect(303, 0, 393.75f, 700), Engine.Hosting.Letterbox.Fit(1000, 700).CanvasRect);
+        var (ready, clicked) = await ClickItems(1000, 700, (0, 1), (1, 1), (2, 1));
+        using (ready)
+        using (clicked)
+        {
+            foreach (var (x, y) in BottomItems)
+                Assert.True(Differs(ready.GetPixel(x, y), clicked.GetPixel(x, y)), $"the item at {x}, {y} left its box");
+            Assert.Equal(3, FilledSlots(ready, clicked));
+        }
+    }
+
+    [Fact]
+    public async Task A_quick_double_click_on_an_item_picks_it_once_and_the_next_click_still_lands()
+    {
+        // an item in flight takes no second tap; the click after the double goes to the next item
+        var (ready, clicked) = await ClickItems(400, 900, (0, 2), (1, 1));
+        using (ready)
+        using (clicked)
+        {
+            Assert.Equal(2, FilledSlots(ready, clicked));
+            Assert.False(Differs(ready.GetPixel(BottomItems[2].X, BottomItems[2].Y), clicked.GetPixel(BottomItems[2].X, BottomItems[2].Y)),
+                "the third item stays in its box");
+        }
     }
 
     private async Task<string> XDoTool(params string[] args)

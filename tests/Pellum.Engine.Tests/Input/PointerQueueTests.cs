@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pellum.Engine.Input;
 using Pellum.Engine.Scene;
 using Pellum.Engine.Tests.UI;
 using Pellum.Engine.UI;

@@ -64,7 +64,7 @@ public sealed class InputState
     public void PressKey(Key key, bool control = false) => Keys.Add(new KeyPress(key, control));
 
     /// <summary>Drops the oldest <paramref name="count"/> pointer inputs: the event system has played them.</summary>
-    public void TakePointer(int count) => _pointer.RemoveRange(0, count);
+    internal void TakePointer(int count) => _pointer.RemoveRange(0, count);
 
     /// <summary>Ends the frame's text and keys; pointer input stays until it is taken.</summary>
     public void ClearFrame()

@@ -39,6 +39,10 @@ internal static class DesktopApp
             }
         }
 
+        if (!ServerAddress.TryResolve(options.ServerUrl, Environment.GetEnvironmentVariable, out var serverBase, out var serverError))
+            return Refuse(ExitCodes.BadInput, serverError);
+        options = options with { ServerUrl = serverBase };
+
         // raylib crashes without a display instead of failing
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -97,7 +101,7 @@ internal static class DesktopApp
         try
         {
             if (script is not null) host.RunScript(script, options.ScreenshotDirectory ?? Directory.GetCurrentDirectory());
-            GameStartup.Create(host, new LaunchOptions(dataDirectory, seed, options.Language));
+            GameStartup.Create(host, new LaunchOptions(dataDirectory, seed, options.Language, options.ServerUrl));
             while (!host.QuitRequested && host.ScriptFailure is null)
             {
                 host.Tick();

@@ -22,7 +22,7 @@ public sealed class CommandLineTests
             var (options, error, _) = DesktopCommandLine.Parse(
             [
                 "--data-dir", "/tmp/saves", "--seed", "-42", "--window", "1280X720", "--lang", "chinesetraditional",
-                "--script", script, "--screenshot-dir", "shots", "--frames", "3",
+                "--script", script, "--screenshot-dir", "shots", "--frames", "3", "--server", "http://127.0.0.1:6001/",
             ]);
             Assert.Null(error);
             Assert.Equal(new DesktopOptions
@@ -34,6 +34,7 @@ public sealed class CommandLineTests
                 ScriptPath = script,
                 ScreenshotDirectory = "shots",
                 Frames = 3,
+                ServerUrl = "http://127.0.0.1:6001",
             }, options);
         }
         finally
@@ -61,6 +62,8 @@ public sealed class CommandLineTests
     [InlineData("--frames -5", "--frames")]
     [InlineData("--frames 2.5", "--frames wants a whole number above 0")]
     [InlineData("--data-dir", "--data-dir")]
+    [InlineData("--server 127.0.0.1:5187", "--server wants an http or https address")]
+    [InlineData("--server file:///tmp/x", "--server wants an http or https address")]
     public void Unknown_options_and_bad_values_are_one_line_errors(string args, string expected)
     {
         var (options, error, _) = DesktopCommandLine.Parse(args.Split(' '));

@@ -49,6 +49,14 @@ public sealed class DesktopCommandLine
         CustomParser = r => NotEmpty(r, "--screenshot-dir"),
     };
 
+    private readonly Option<string> Server = new("--server")
+    {
+        Description = "Base address of the game server (default: $" + ServerAddress.EnvironmentVariable
+                      + ", else the packaged http://127.0.0.1:5187)",
+        HelpName = "URL",
+        CustomParser = ParseServer,
+    };
+
     private readonly Option<int?> Frames = new("--frames")
     {
         Description = "Run this many frames, then quit",
@@ -62,7 +70,7 @@ public sealed class DesktopCommandLine
 
     private (DesktopOptions? Options, string? Error, ParseResult Result) ParseArgs(IReadOnlyList<string> args)
     {
-        var root = new RootCommand("Pellum: a triple-match puzzle game") { DataDir, Seed, Window, Lang, Script, ScreenshotDir, Frames };
+        var root = new RootCommand("Pellum: a triple-match puzzle game") { DataDir, Seed, Window, Lang, Script, ScreenshotDir, Server, Frames };
         ParseResult result = root.Parse(args);
         if (result.Errors.Count > 0) return (null, OneLine(result.Errors[0].Message), result);
         // --help and --version: nothing to run but their own action
@@ -76,6 +84,7 @@ public sealed class DesktopCommandLine
             ScriptPath = result.GetValue(Script),
             ScreenshotDirectory = result.GetValue(ScreenshotDir),
             Frames = result.GetValue(Frames),
+            ServerUrl = result.GetValue(Server),
         };
         return (options, null, result);
     }
@@ -110,6 +119,14 @@ public sealed class DesktopCommandLine
         string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
         if (!File.Exists(text)) r.AddError($"--script: no such file '{text}'");
         return text;
+    }
+
+    private static string? ParseServer(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (ServerAddress.TryParseBase(text, out var serverBase)) return serverBase;
+        r.AddError($"--server wants an http or https address such as http://127.0.0.1:5187, not '{text}'");
+        return null;
     }
 
     private static int? ParseSeed(ArgumentResult r)

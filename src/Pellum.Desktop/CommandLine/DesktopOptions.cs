@@ -10,6 +10,9 @@ public sealed record DesktopOptions
     public string? ScriptPath { get; init; }
     public string? ScreenshotDirectory { get; init; }
 
+    /// <summary>Base address of the game server, checked; null: from the environment or the packaged one.</summary>
+    public string? ServerUrl { get; init; }
+
     /// <summary>Run this many frames, then quit.</summary>
     public int? Frames { get; init; }
 }

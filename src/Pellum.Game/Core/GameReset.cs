@@ -18,5 +18,6 @@ internal static class GameReset
         InterimSound.Reset();
         GamePlayManager.Instance = null;
         MainController.Reset();
+        ConfigManager.ServerBase = null;
     }
 }

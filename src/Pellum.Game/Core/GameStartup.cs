@@ -15,6 +15,9 @@ public static class GameStartup
     {
         Options = options;
         LocalDataUtil.Store = SettingsStore.OpenInDirectory(options.DataDirectory);
+        // the configuration comes first: the player record's storage key is made of its product id
+        ConfigManager.ServerBase = options.ServerUrl;
+        _ = ConfigManager.Instance;
         // INTERIM until the game's root controller and its screens land: straight into a level on the board.
         return InterimLevelStart.Create(host.Scene.Root, host.Resources).GameObject;
     }

@@ -2,6 +2,7 @@ namespace Pellum;
 
 /// <summary>
 /// What the host was asked for at launch that the game itself reads: where its files live, the seed its
-/// random source started from, and a language chosen on the command line (null: the device's language).
+/// random source started from, a language chosen on the command line (null: the device's language) and the
+/// base address of the game server (null: the packaged one).
 /// </summary>
-public sealed record LaunchOptions(string DataDirectory, int Seed, LanguageTypeEnum? Language = null);
+public sealed record LaunchOptions(string DataDirectory, int Seed, LanguageTypeEnum? Language = null, string? ServerUrl = null);

@@ -17,6 +17,9 @@ public sealed class GameDataManager : Singleton<GameDataManager>
     /// <summary>"X" + the product id + "Data".</summary>
     public static string StorageKey => "X" + ConfigManager.Instance.basic.bIName + "Data";
 
+    /// <summary>Where records were saved while the product id was still empty.</summary>
+    public const string KeyWithoutProductId = "XData";
+
     /// <summary>
     /// Loads the record, or makes and saves a new one. An unreadable record is never silently replaced:
     /// the copy of the previous save is used instead, and only when that fails too a new record; either
@@ -25,6 +28,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>
     public void LoadData()
     {
         string key = StorageKey;
+        MoveRecordSavedWithoutProductId(key);
         if (!LocalDataUtil.HasKey(key))
         {
             Data = NewRecord();
@@ -48,6 +52,24 @@ public sealed class GameDataManager : Singleton<GameDataManager>
 
         Data.LastLoginTime = GameClock.Current.NowOffset;
         if (TimeUtil.IsSecondDay(Data.LastRefreshDataTime)) Data.HasSendLtv = false;
+    }
+
+    /// <summary>
+    /// A record saved under "XData" (before the configuration was read first) moves once to the real key. When
+    /// both hold a record, the real one is used and the other is left where it is, logged.
+    /// </summary>
+    private static void MoveRecordSavedWithoutProductId(string key)
+    {
+        if (key == KeyWithoutProductId || !LocalDataUtil.HasKey(KeyWithoutProductId)) return;
+        if (LocalDataUtil.HasKey(key))
+        {
+            LogUtil.Warning($"GameDataManager: records under both {KeyWithoutProductId} and {key}; using {key}");
+            return;
+        }
+        LocalDataUtil.SetString(key, LocalDataUtil.GetString(KeyWithoutProductId, ""));
+        LocalDataUtil.Delete(KeyWithoutProductId);
+        LocalDataUtil.Save();
+        LogUtil.Log($"GameDataManager: the player record moved from {KeyWithoutProductId} to {key}");
     }
 
     private static GameData Recover(string key, string problem, string? keptAt)

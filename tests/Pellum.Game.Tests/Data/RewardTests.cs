@@ -125,6 +125,8 @@ public sealed class RewardTests : GameFixture
     {
         PlaceholderHooks.CountryCode = () => country;
         TestTables.UseCountries($"Code,Name,Symbol,Multiple,SymbolCode\n{country},X,${{0}},{multiple},XXX");
+        // only the bonus of this case, whatever the packaged configuration holds
+        ConfigManager.Instance.rp2.Clear();
         if (bonus is { } b) ConfigManager.Instance.rp2["BR"] = b;
         if (paidOut) Data.RedeemInfos.Add(new RedeemData { Lv = -1 });
         Data.Cash = cash;

@@ -9,6 +9,8 @@ public sealed class ContentPaths(string contentRoot)
     public string Fonts => Path.Combine(Root, "Fonts");
     public string Charset => Path.Combine(Root, "Localization", "charset.txt");
     public string ContactSheet => Path.Combine(Root, "contact_sheet.png");
+    public string ConfigSources => Path.Combine(Root, "Config");
+    public string ConfigResources => Path.Combine(Root, "Resources", "Config");
 
     /// <summary>The content folder of the repository that holds <paramref name="start"/>: found by walking up to Pellum.slnx.</summary>
     public static ContentPaths FindFrom(string start)

@@ -12,6 +12,7 @@ public static class ContentTargets
         new Ui.UiTarget(),
         new Audio.SoundsTarget(),
         new Sheet.SheetTarget(),
+        new Config.ConfigTarget(),
     ];
 
     public static IReadOnlyList<IContentTarget> Select(string name) =>

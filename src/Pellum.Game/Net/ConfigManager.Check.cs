@@ -1,0 +1,83 @@
+using Pellum.Engine.Async;
+
+namespace Pellum;
+
+// The remote-settings check of start-up: the cached settings at once, then the fresh ones from the server.
+public sealed partial class ConfigManager
+{
+    public static readonly TimeSpan DefaultRequestTimeout = TimeSpan.FromSeconds(10);
+
+    // one client for the process: its connections are pooled; each request carries its own time-out
+    private static readonly HttpClient Http = new() { Timeout = Timeout.InfiniteTimeSpan };
+
+    /// <summary>How long the settings request may take, answer included, before it is abandoned.</summary>
+    internal TimeSpan RequestTimeout { get; set; } = DefaultRequestTimeout;
+
+    /// <summary>
+    /// Applies the cached remote settings now, then fetches the fresh ones and calls <paramref name="cb"/> on
+    /// the main thread once the check has ended, whatever its outcome: exactly once. Only settings that
+    /// applied are cached for the next start.
+    /// </summary>
+    public void CheckWithServer(Action? cb) => Frame.Run(() => CheckAsync(cb));
+
+    private async Task CheckAsync(Action? cb)
+    {
+        try
+        {
+            ApplyCachedSettings();
+            // go on inside the frame loop, so the answer is handled on the main thread whoever called
+            await Frame.Next();
+            if (await FetchSettingsAsync() is { } response && ApplyRemote(response))
+                LocalDataUtil.SetString(LocalSettingsKey, Encrypt(response));
+        }
+        catch (Exception e)
+        {
+            LogUtil.Err("ConfigManager: the remote-settings check failed", e);
+        }
+        cb?.Invoke();
+    }
+
+    private void ApplyCachedSettings()
+    {
+        string cached = LocalDataUtil.GetString(LocalSettingsKey, "");
+        if (cached.Length == 0) return;
+        if (Decipher(cached) is not { } response)
+        {
+            LogUtil.Err($"ConfigManager: the cached remote settings under {LocalSettingsKey} are damaged; ignored");
+            return;
+        }
+        if (!ApplyRemote(response)) LogUtil.Err("ConfigManager: the cached remote settings did not apply");
+    }
+
+    /// <summary>The answer's body, or null (logged) when the request failed, timed out or was refused.</summary>
+    private async Task<string?> FetchSettingsAsync()
+    {
+        string url = dataEye.jsonUrl.Replace("{0}", basic.packageName, StringComparison.Ordinal);
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            LogUtil.Warning($"ConfigManager: no remote settings: \"{url}\" is no http address");
+            return null;
+        }
+        using var timeout = new CancellationTokenSource(RequestTimeout);
+        try
+        {
+            using var answer = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, timeout.Token);
+            if (!answer.IsSuccessStatusCode)
+            {
+                LogUtil.Warning($"ConfigManager: remote settings {url}: HTTP {(int)answer.StatusCode} {answer.ReasonPhrase}");
+                return null;
+            }
+            return await answer.Content.ReadAsStringAsync(timeout.Token);
+        }
+        catch (OperationCanceledException) when (timeout.IsCancellationRequested)
+        {
+            LogUtil.Warning($"ConfigManager: remote settings {url}: no answer within {RequestTimeout.TotalSeconds:0.#} s");
+            return null;
+        }
+        catch (HttpRequestException e)
+        {
+            LogUtil.Warning($"ConfigManager: remote settings {url}: {e.Message}");
+            return null;
+        }
+    }
+}

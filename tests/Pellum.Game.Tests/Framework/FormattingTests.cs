@@ -185,6 +185,8 @@ public sealed class MoneyFormattingTests : GameFixture
         bool paidOut, int cash, string shown)
     {
         PlaceholderHooks.CountryCode = () => country;
+        // only the bonus of this case, whatever the packaged configuration holds
+        ConfigManager.Instance.rp2.Clear();
         if (bonus is { } b) ConfigManager.Instance.rp2[country] = b;
         if (paidOut) GameDataManager.Instance.Data!.RedeemInfos.Add(new RedeemData { Lv = -1 });
         GameDataManager.Instance.Data!.Cash = cash;

@@ -76,13 +76,18 @@ public sealed class PackagedConfigTests : GameFixture
     }
 
     [Fact]
-    public void Every_country_of_the_data_tables_has_a_bonus_and_three_draw_amounts()
+    public void Every_country_of_the_data_tables_has_a_bonus_and_three_rising_draw_amounts()
     {
         var config = ConfigManager.Instance;
-        string[] countries = ["BR", "ID", "US", "IN", "PH", "JP", "KR", "RU", "DE", "FR", "ES", "MX"];
-        Assert.All(countries, c => Assert.True(config.rp2[c] > 0, c));
-        Assert.All(countries, c => Assert.True(config.rp[c] is [> 0, > 0, > 0] draws && draws[0] < draws[1]
-            && draws[1] < draws[2], c));
+        var countries = MainController.GetRecords<Country_Record>();
+        Assert.Contains(countries, c => c.Code == "MX");
+        Assert.All(countries, c =>
+        {
+            Assert.True(config.rp2.TryGetValue(c.Code, out var bonus) && bonus > 0, c.Code);
+            Assert.True(config.rp[c.Code] is [> 0, var b, var d] draws && draws[0] < b && b < d, c.Code);
+            // the same worth everywhere: about five units of the base currency
+            Assert.InRange(bonus / c.Multiple, 2.5, 10);
+        });
         Assert.Equal(5.0, config.rp2["US"]);
         Assert.Equal(20, config.max.FbLimits["US"]);
     }

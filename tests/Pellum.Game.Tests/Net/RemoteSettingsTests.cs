@@ -20,7 +20,7 @@ public sealed class RemoteSettingsTests : GameFixture
             (700, 20, 0, 3, 10, 0, 4, 2, 0, 1)
         },
         { "rp replaces every country", """{"rp":"BR_500,ID_1000"}""", c => Pairs(c.rp2), "BR=5;ID=10" },
-        { "rp empty keeps the packaged amounts", """{"rp":""}""", c => c.rp2.Count, 12 },
+        { "rp empty keeps the packaged amounts", """{"rp":""}""", c => c.rp2["MX"], 90.0 },
         { "rp2 gives three amounts", """{"rp2":"br_100_200_300"}""", c => Pairs(c.rp), "BR=1,2,3" },
         { "fb_rv_limit keeps the entries it can read", """{"max":{"fb_rv_limit":"US_3,XX,GB_x"}}""", c => Pairs(c.max.FbLimits), "US=3" },
         {
@@ -129,9 +129,10 @@ public sealed class RemoteSettingsTests : GameFixture
     [Fact]
     public void Members_of_the_wrong_kind_are_skipped_and_the_others_apply()
     {
+        int packaged = Config.rp2.Count;
         Apply("""{"max_r":"700","b_t_num":12.5,"add_t_num":5,"iv_game_times":-1,"after_iv_cd":9,"rp":7,"rp2":"br_1_2_3"}""");
         Assert.Equal((50000, 12, 5, 5, 9), (Config.MaxRedeem, Config.BeginTypeNum, Config.AddTypeNum, Config.ShowIvGameTimes, Config.AfterIvCd));
-        Assert.Equal(12, Config.rp2.Count);
+        Assert.Equal(packaged, Config.rp2.Count);
         Assert.Equal([0.01, 0.02, 0.03], Config.rp["BR"].Select(v => Math.Round(v, 6)));
         foreach (var member in new[] { "max_r", "b_t_num", "iv_game_times", "\"rp\"" })
             Assert.Contains(Errors, e => e.Contains(member, StringComparison.Ordinal));
@@ -166,8 +167,9 @@ public sealed class RemoteSettingsTests : GameFixture
     [Fact]
     public void A_list_with_a_broken_entry_keeps_the_previous_one()
     {
+        int packaged = Config.rp2.Count;
         Apply("""{"rp":"BR_500,ID_x","rp2":"br_1_2","special_af_init":"us_x","af_init_ltv":"us_x","af_init_ltv_hour":2}""");
-        Assert.Equal((12, 12, 0, 0, 48), (Config.rp2.Count, Config.rp.Count, Config.SpecialAfInitNeed.Count, Config.AfInitNeedLtv.Count, Config.AfInitNeedLtvHour));
+        Assert.Equal((packaged, packaged, 0, 0, 48), (Config.rp2.Count, Config.rp.Count, Config.SpecialAfInitNeed.Count, Config.AfInitNeedLtv.Count, Config.AfInitNeedLtvHour));
         Assert.Equal(5.0, Config.rp2["US"]);
         Assert.Equal(4, Errors.Count(e => e.Contains("refused", StringComparison.Ordinal)));
     }

@@ -53,7 +53,8 @@ public sealed partial class ConfigManager
     private async Task<string?> FetchSettingsAsync()
     {
         string url = dataEye.jsonUrl.Replace("{0}", basic.packageName, StringComparison.Ordinal);
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)
+            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             LogUtil.Warning($"ConfigManager: no remote settings: \"{url}\" is no http address");
             return null;
@@ -64,14 +65,16 @@ public sealed partial class ConfigManager
             using var answer = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, timeout.Token);
             if (!answer.IsSuccessStatusCode)
             {
-                LogUtil.Warning($"ConfigManager: remote settings {url}: HTTP {(int)answer.StatusCode} {answer.ReasonPhrase}");
+                LogUtil.Warning(
+                    $"ConfigManager: remote settings {url}: HTTP {(int)answer.StatusCode} {answer.ReasonPhrase}");
                 return null;
             }
             return await answer.Content.ReadAsStringAsync(timeout.Token);
         }
         catch (OperationCanceledException) when (timeout.IsCancellationRequested)
         {
-            LogUtil.Warning($"ConfigManager: remote settings {url}: no answer within {RequestTimeout.TotalSeconds:0.#} s");
+            LogUtil.Warning(
+                $"ConfigManager: remote settings {url}: no answer within {RequestTimeout.TotalSeconds:0.#} s");
             return null;
         }
         catch (HttpRequestException e)

@@ -162,7 +162,8 @@ public sealed partial class ConfigManager
             if (Member(settings, name) is not { } value) return;
             if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out int number))
             {
-                LogUtil.Err($"ConfigManager: remote \"{name}\" is {Shortened(value.GetRawText())}, not a whole number; skipped");
+                LogUtil.Err(
+                    $"ConfigManager: remote \"{name}\" is {Shortened(value.GetRawText())}, not a whole number; skipped");
                 return;
             }
             if (number < min || number > max)

@@ -13,6 +13,7 @@ internal static class GameReset
         LocalDataUtil.Reset();
         ResourceUtil.Reset();
         MainController.ResetDataTables();
+        LevelData.Reset();
         PlaceholderHooks.Reset();
         LevelPlaceholders.Reset();
         InterimSound.Reset();

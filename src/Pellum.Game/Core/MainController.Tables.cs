@@ -32,8 +32,10 @@ public partial class MainController
     /// <summary>Reads every sheet now (at start-up), so that faults in the data are logged at once.</summary>
     public static void LoadDataTables() => mEEDataManager.LoadAll();
 
-    internal static DataTableManager NewDataManager() =>
-        new DataTableManager(new XDataLoaderResources())
+    /// <summary>A manager of the game's seven sheets, reading through <paramref name="loader"/> (by default
+    /// <see cref="XDataLoaderResources"/>).</summary>
+    internal static DataTableManager NewDataManager(IDataLoader? loader = null) =>
+        new DataTableManager(loader ?? new XDataLoaderResources())
             .Add<Lv_FixLv_Sheet>()
             .Add<Lv_Group_Sheet>()
             .Add<Country_Country_Sheet>()

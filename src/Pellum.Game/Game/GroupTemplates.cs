@@ -20,26 +20,45 @@ public static class GroupTemplates
     public static List<int> RegisterAll(Resources resources)
     {
         var ids = new List<int>();
-        string folder = Path.Combine(resources.RootFolder, Folder);
-        if (!Directory.Exists(folder)) return ids;
+        foreach (var file in ReadAll(resources.RootFolder, (_, message) => LogUtil.Err(message)))
+        {
+            Register(resources.Templates, file.Layout);
+            ids.Add(file.Layout.Id);
+        }
+        return ids;
+    }
+
+    /// <summary>The group files under <paramref name="resourceRoot"/>, in file-name order; a file that cannot
+    /// be read, has no boxes or whose id is not the number in its name is reported (file name, message) and
+    /// left out.</summary>
+    public static List<GroupFile> ReadAll(string resourceRoot, Action<string, string> problem)
+    {
+        var files = new List<GroupFile>();
+        string folder = Path.Combine(resourceRoot, Folder);
+        if (!Directory.Exists(folder)) return files;
         foreach (string file in Directory.GetFiles(folder, "Group*.json").Order(StringComparer.Ordinal))
         {
+            string name = Path.GetFileName(file);
             GroupLayout? layout;
             try { layout = JsonSerializer.Deserialize<GroupLayout>(File.ReadAllText(file), JsonOptions); }
             catch (Exception e) when (e is JsonException or IOException)
             {
-                LogUtil.Err($"group file {Path.GetFileName(file)} could not be read: {e.Message}");
+                problem(name, $"group file {name} could not be read: {e.Message}");
                 continue;
             }
             if (layout is null || layout.Boxes.Count == 0)
             {
-                LogUtil.Err($"group file {Path.GetFileName(file)} has no boxes");
+                problem(name, $"group file {name} has no boxes");
                 continue;
             }
-            Register(resources.Templates, layout);
-            ids.Add(layout.Id);
+            if (name != "Group" + layout.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".json")
+            {
+                problem(name, $"group file {name} holds group {layout.Id}: the number in the name must be its id");
+                continue;
+            }
+            files.Add(new GroupFile(name, layout));
         }
-        return ids;
+        return files;
     }
 
     public static void Register(TemplateRegistry templates, GroupLayout layout) =>

@@ -4,6 +4,7 @@ namespace Pellum.Content.Build;
 public sealed class ContentPaths(string contentRoot)
 {
     public string Root { get; } = Path.GetFullPath(contentRoot);
+    public string Resources => Path.Combine(Root, "Resources");
     public string SpriteAtlas => Path.Combine(Root, "Resources", "SpriteAtlas");
     public string AudioClips => Path.Combine(Root, "Resources", "AudioClips");
     public string Fonts => Path.Combine(Root, "Fonts");

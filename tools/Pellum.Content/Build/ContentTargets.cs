@@ -13,6 +13,7 @@ public static class ContentTargets
         new Audio.SoundsTarget(),
         new Sheet.SheetTarget(),
         new Config.ConfigTarget(),
+        new Tables.TablesTarget(),
     ];
 
     public static IReadOnlyList<IContentTarget> Select(string name) =>

@@ -3,7 +3,7 @@ using System.Diagnostics.CodeAnalysis;
 namespace Pellum.Wire;
 
 /// <summary>The ranking gold claim: bi_name and user_id, nothing after them.</summary>
-public sealed record ActivityClaimPayload(string ProductId, string UserId)
+public sealed record ActivityClaimPayload(string ProductId, string UserId) : ISignedPayload
 {
     public PayloadParameters ToParameters() => new(ProductId, UserId);
 

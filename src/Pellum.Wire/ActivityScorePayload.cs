@@ -5,7 +5,7 @@ using System.Text.RegularExpressions;
 namespace Pellum.Wire;
 
 /// <summary>An activity score report: bi_name, user_id, event_score (the tokens gained, as decimal text).</summary>
-public sealed partial record ActivityScorePayload(string ProductId, string UserId, int EventScore)
+public sealed partial record ActivityScorePayload(string ProductId, string UserId, int EventScore) : ISignedPayload
 {
     public PayloadParameters ToParameters() => new PayloadParameters(ProductId, UserId)
         .Add(WireNames.EventScore, EventScore.ToString(CultureInfo.InvariantCulture));

@@ -5,7 +5,7 @@ namespace Pellum.Wire;
 
 /// <summary>The draw registration: bi_name, user_id, country, revenue (ad revenue text), adtimes.</summary>
 public sealed partial record DrawRegistrationPayload(
-    string ProductId, string UserId, string Country, string Revenue, string AdTimes)
+    string ProductId, string UserId, string Country, string Revenue, string AdTimes) : ISignedPayload
 {
     public PayloadParameters ToParameters() => new PayloadParameters(ProductId, UserId)
         .Add(WireNames.Country, Country)

@@ -17,7 +17,7 @@ public sealed partial record RedeemPayload(
     string CurrencySymbol,
     string CurrencyAmount,
     string LevelsId,
-    string? EventId = null)
+    string? EventId = null) : ISignedPayload
 {
     public PayloadParameters ToParameters()
     {

@@ -12,7 +12,7 @@ public static class WireDecimal
     /// <summary>Largest amount accepted, in hundredths: far above any payout, far below overflow.</summary>
     public const long MaxHundredths = 100_000_000_000_000;
 
-    /// <summary>How far a float-widened amount may lie from two decimals and still be read as them.</summary>
+    /// <summary>How far a float-widened amount may always lie from two decimals and still be read as them.</summary>
     private const decimal NoiseTolerance = 0.0001m;
 
     /// <summary>
@@ -32,8 +32,9 @@ public static class WireDecimal
 
     /// <summary>
     /// Reads "digits[.digits]" as hundredths. An amount with more than two decimals is taken only when it lies
-    /// within 1e-4 of a two-decimal value (an older client's single-precision noise); otherwise, and for text
-    /// of any other form, false.
+    /// within 1e-4 of a two-decimal value, or within two steps of single precision at its size where those are
+    /// wider (from 1,024 up): an older client's single-precision noise. Otherwise, and for text of any other form,
+    /// false.
     /// </summary>
     public static bool TryParseHundredths(string? text, out long hundredths)
     {
@@ -42,11 +43,18 @@ public static class WireDecimal
         if (!decimal.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var value))
             return false;
         var rounded = Math.Round(value, 2, MidpointRounding.AwayFromZero);
-        if (Math.Abs(value - rounded) > NoiseTolerance) return false;
+        if (Math.Abs(value - rounded) > Tolerance(value)) return false;
         var scaled = rounded * 100;
         if (scaled > MaxHundredths) return false;
         hundredths = (long)scaled;
         return true;
+    }
+
+    private static decimal Tolerance(decimal value)
+    {
+        var single = (float)value;
+        var step = (decimal)(MathF.BitIncrement(single) - single);
+        return Math.Max(NoiseTolerance, 2 * step);
     }
 
     // ASCII digits, at most one point with digits on both sides; short enough for decimal.

@@ -19,6 +19,7 @@ public class WireDecimalTests
     [InlineData("0.01", 1)]
     [InlineData("123.449996948242", 12345)] // noise within 1e-4 of two decimals
     [InlineData("15000", 1500000)]
+    [InlineData("2061.69995117188", 206170)] // 412.34f × 5 in single precision: noise above 1e-4 at this size
     public void Reads_amounts_as_hundredths(string text, long hundredths)
     {
         Assert.True(WireDecimal.TryParseHundredths(text, out var read));
@@ -29,6 +30,7 @@ public class WireDecimalTests
 
     [Theory]
     [InlineData("1.005")] // a third decimal that is not noise
+    [InlineData("2061.701")]
     [InlineData("1.2.3")]
     [InlineData(".5")]
     [InlineData("5.")]

@@ -1,0 +1,107 @@
+using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.DataProtection;
+using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.Extensions.Options;
+using Pellum.Server.Configuration;
+using Pellum.Server.Data;
+using Pellum.Server.Privacy;
+using Pellum.Server.Protocol;
+using Pellum.Server.Redeem;
+using Pellum.Server.Settings;
+using Pellum.Wire;
+
+namespace Pellum.Server.Hosting;
+
+/// <summary>The composition of the server: its services, its middleware and its routes.</summary>
+public static class ServerSetup
+{
+    public static WebApplicationBuilder AddPellumServer(this WebApplicationBuilder builder)
+    {
+        var configuration = builder.Configuration;
+        var dataDir = ServerDataFolder.Resolve(configuration);
+        var firstRun = FirstRunSecrets.Apply(configuration, dataDir);
+        var services = builder.Services;
+
+        services.Configure<GameOptions>(configuration.GetSection(GameOptions.Section));
+        services.Configure<LimitOptions>(configuration.GetSection(LimitOptions.Section));
+        services.Configure<PrivacyOptions>(configuration.GetSection(PrivacyOptions.Section));
+        services.AddSingleton(sp => GameRules.From(sp.GetRequiredService<IOptions<GameOptions>>().Value));
+        services.AddSingleton(sp => PersonalDataFrom(sp.GetRequiredService<IOptions<PrivacyOptions>>().Value));
+        services.AddSingleton(TimeProvider.System);
+        services.AddSingleton(new FirstRunReport(firstRun));
+
+        services.AddPellumDatabase(configuration, dataDir);
+        services.AddDataProtection().PersistKeysToFileSystem(new DirectoryInfo(Path.Combine(dataDir, "keys")))
+            .SetApplicationName("Pellum.Server");
+        services.AddSingleton<SignedPosts>();
+        services.AddSingleton<RemoteSettings>();
+        services.AddSingleton<PayoutDesk>();
+        services.AddSingleton<RecordBook>();
+        services.AddHostedService<ReplayPruning>();
+        services.AddExceptionHandler<OutageAnswer>();
+        services.AddRateLimiter(options => ConfigureLimits(options, configuration));
+        services.Configure<Microsoft.AspNetCore.Server.Kestrel.Core.KestrelServerOptions>(kestrel =>
+            kestrel.Limits.MaxRequestBodySize = SignedForm.MaxBodyBytes);
+        return builder;
+    }
+
+    public static WebApplication UsePellumServer(this WebApplication app)
+    {
+        app.UseMiddleware<RequestLog>();
+        app.UseExceptionHandler(_ => { });
+        app.UseRateLimiter();
+        app.MapSettings();
+        app.MapRedeem();
+        return app;
+    }
+
+    /// <summary>Checks the configuration, brings the database up to date and logs what a first run generated.</summary>
+    public static async Task PrepareAsync(this WebApplication app)
+    {
+        _ = app.Services.GetRequiredService<GameRules>();
+        _ = app.Services.GetRequiredService<PersonalData>();
+        _ = app.Services.GetRequiredService<RemoteSettings>();
+        if (app.Configuration.GetValue("Database:MigrateOnStart", true)) await DatabaseSetup.MigrateAsync(app.Services);
+        var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Pellum.Server");
+        foreach (var line in app.Services.GetRequiredService<FirstRunReport>().Lines)
+        {
+#pragma warning disable CA1848, CA2254 // once per start
+            log.LogWarning(line);
+#pragma warning restore CA1848, CA2254
+        }
+    }
+
+    private static PersonalData PersonalDataFrom(PrivacyOptions options)
+    {
+        static byte[] Key(string text, string name) =>
+            Convert.TryFromBase64String(text, new byte[32], out var written) && written == 32
+                ? Convert.FromBase64String(text)
+                : throw new InvalidOperationException($"Privacy:{name} must be the Base64 of 32 bytes");
+        return new PersonalData(Key(options.EncryptionKey, nameof(options.EncryptionKey)),
+            Key(options.LookupKey, nameof(options.LookupKey)));
+    }
+
+    private static void ConfigureLimits(RateLimiterOptions options, IConfiguration configuration)
+    {
+        var limits = configuration.GetSection(LimitOptions.Section).Get<LimitOptions>() ?? new LimitOptions();
+        options.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+        var perAddress = PartitionedRateLimiter.Create<HttpContext, string>(context =>
+            RateLimitPartition.GetFixedWindowLimiter(AddressOf(context), _ =>
+                Window(limits.RequestsPerAddressPerSecond, TimeSpan.FromSeconds(1))));
+        // The record look-up names any player, so it is limited per address and, by its policy, per player id.
+        var recordsPerAddress = PartitionedRateLimiter.Create<HttpContext, string>(context =>
+            context.Request.Path.StartsWithSegments(RedeemApi.RecordsPath)
+                ? RateLimitPartition.GetFixedWindowLimiter(AddressOf(context), _ =>
+                    Window(limits.RecordsPerAddressPerMinute, TimeSpan.FromMinutes(1)))
+                : RateLimitPartition.GetNoLimiter(""));
+        options.GlobalLimiter = PartitionedRateLimiter.CreateChained(perAddress, recordsPerAddress);
+        options.AddPolicy(RedeemApi.RecordsPolicy, context =>
+            RateLimitPartition.GetFixedWindowLimiter(context.Request.Query[WireNames.UserId].ToString(), _ =>
+                Window(limits.RecordsPerUserPerMinute, TimeSpan.FromMinutes(1))));
+    }
+
+    private static string AddressOf(HttpContext context) => context.Connection.RemoteIpAddress?.ToString() ?? "";
+
+    private static FixedWindowRateLimiterOptions Window(int permits, TimeSpan window) =>
+        new() { PermitLimit = permits, Window = window, QueueLimit = 0 };
+}

@@ -1,0 +1,116 @@
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Mvc.Testing;
+using Microsoft.AspNetCore.TestHost;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Time.Testing;
+using Npgsql;
+using Pellum.Server.Data;
+
+namespace Pellum.Server.Tests;
+
+/// <summary>
+/// The server in the test host, on a fresh database of its own (a SQLite file in a fresh folder, or a fresh
+/// PostgreSQL database dropped afterwards), with a manual clock and fixed personal-data keys.
+/// </summary>
+public sealed class ServerApp : WebApplicationFactory<Program>
+{
+    public const string EncryptionKey = "AAECAwQFBgcICQoLDA0ODxAREhMUFRYXGBkaGxwdHh8=";
+    public const string LookupKey = "HxwdHhsaGRgXFhUUExIREA8ODQwLCgkIBwYFBAMCAQA=";
+
+    private readonly string? _postgresDatabase;
+    private readonly Dictionary<string, string?> _settings;
+
+    private ServerApp(string database, IDictionary<string, string?>? settings)
+    {
+        Database = database;
+        DataDir = Directory.CreateTempSubdirectory("pellum-server-test-").FullName;
+        _settings = new Dictionary<string, string?>
+        {
+            ["Server:DataDir"] = DataDir,
+            ["Privacy:EncryptionKey"] = EncryptionKey,
+            ["Privacy:LookupKey"] = LookupKey,
+            ["Operator:PasswordHash"] = OperatorPassword.Hash,
+            ["Database:Provider"] = database,
+            ["Database:SqliteSynchronous"] = "NORMAL",
+            ["Logging:LogLevel:Default"] = "Warning",
+        };
+        if (database == TestDatabases.Postgres)
+        {
+            _postgresDatabase = "pellum_test_" + Guid.NewGuid().ToString("N");
+            var connection = new NpgsqlConnectionStringBuilder(TestDatabases.PostgresServer)
+            {
+                Database = _postgresDatabase,
+            };
+            _settings["ConnectionStrings:Pellum"] = connection.ConnectionString;
+        }
+        foreach (var (key, value) in settings ?? new Dictionary<string, string?>()) _settings[key] = value;
+    }
+
+    public string Database { get; }
+
+    public string DataDir { get; }
+
+    /// <summary>The server's clock; tests move it.</summary>
+    public FakeTimeProvider Clock { get; } = new(DateTimeOffset.FromUnixTimeSeconds(1_780_000_000));
+
+    public long Now => Clock.GetUtcNow().ToUnixTimeSeconds();
+
+    /// <summary>Starts a server on <paramref name="database"/>; skips the test when that database is not available.</summary>
+    public static async Task<ServerApp> StartAsync(string database = TestDatabases.Sqlite,
+        IDictionary<string, string?>? settings = null)
+    {
+        TestDatabases.SkipUnlessAvailable(database);
+        var app = new ServerApp(database, settings);
+        if (app._postgresDatabase is not null) await app.OnPostgresAsync($"CREATE DATABASE {app._postgresDatabase}");
+        _ = app.Server; // builds and starts the host
+        await DatabaseSetup.MigrateAsync(app.Services);
+        return app;
+    }
+
+    /// <summary>A fresh database context; dispose it.</summary>
+    public AsyncServiceScope Scope(out PellumDb db)
+    {
+        var scope = Services.CreateAsyncScope();
+        db = scope.ServiceProvider.GetRequiredService<PellumDb>();
+        return scope;
+    }
+
+    public async Task<T> WithDbAsync<T>(Func<PellumDb, Task<T>> query)
+    {
+        await using var scope = Scope(out var db);
+        return await query(db);
+    }
+
+    protected override void ConfigureWebHost(IWebHostBuilder builder)
+    {
+        foreach (var (key, value) in _settings) builder.UseSetting(key, value);
+        builder.ConfigureTestServices(services => services.AddSingleton<TimeProvider>(Clock));
+    }
+
+    public override async ValueTask DisposeAsync()
+    {
+        await base.DisposeAsync();
+        if (_postgresDatabase is not null)
+        {
+            NpgsqlConnection.ClearAllPools();
+            await OnPostgresAsync($"DROP DATABASE IF EXISTS {_postgresDatabase} WITH (FORCE)");
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+            // a file still held open: the temporary folder is left for the system to clean
+        }
+    }
+
+    private async Task OnPostgresAsync(string sql)
+    {
+        await using var connection = new NpgsqlConnection(TestDatabases.PostgresServer);
+        await connection.OpenAsync();
+        await using var command = new NpgsqlCommand(sql, connection);
+        await command.ExecuteNonQueryAsync();
+    }
+}

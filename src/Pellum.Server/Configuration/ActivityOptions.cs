@@ -11,7 +11,7 @@ public sealed class ActivityOptions
     public int PeriodSeconds { get; set; } = 7 * 24 * 3600;
 
     /// <summary>The largest reward of the activity task table: no single report adds more.</summary>
-    public int MaxTaskReward { get; set; } = 50;
+    public int MaxTaskReward { get; set; } = 30;
 
     /// <summary>Score reports one player may make in an hour; further reports are refused.</summary>
     public int ReportsPerHour { get; set; } = 60;

@@ -11,6 +11,6 @@ public sealed class CountryOptions
     /// <summary>The one-time country payout in currency units (the game's "rp"); none when absent.</summary>
     public decimal? CountryPayout { get; set; }
 
-    /// <summary>The three draw prizes a, b, c in currency units (the game's "rp2"): kind 3 wins a, 1 wins c.</summary>
+    /// <summary>The three draw prizes a, b, c in currency units (the game's "rp2"): kind 3 wins a, kind 1 wins c.</summary>
     public decimal[]? DrawPrizes { get; set; }
 }

@@ -11,6 +11,6 @@ public sealed class DrawOptions
     /// <summary>Cash wins a player can have in one UTC day; further draws win gold.</summary>
     public int DailyCashWins { get; set; } = 2;
 
-    /// <summary>Chance in percent of a cash prize of kind 1, 2 and 3 on a draw that may win cash.</summary>
-    public int[] KindChancePercent { get; set; } = [20, 8, 2];
+    /// <summary>Chance in percent of a cash prize of kind 1 (the largest, c), 2 and 3 (the smallest, a).</summary>
+    public int[] KindChancePercent { get; set; } = [2, 8, 20];
 }

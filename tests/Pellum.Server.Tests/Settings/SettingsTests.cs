@@ -1,4 +1,8 @@
+using System.Globalization;
 using System.Net;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Options;
+using Pellum.Server.Configuration;
 using System.Text.Json;
 using Pellum.Wire;
 
@@ -24,10 +28,27 @@ public class SettingsTests
             .RootElement.GetProperty("extends");
         Assert.Equal(50000, settings.GetProperty("max_r").GetInt32());
         Assert.Equal(12, settings.GetProperty("b_t_num").GetInt32());
-        Assert.Contains("BR_500", settings.GetProperty("rp").GetString()!.Split(','));
-        Assert.Contains("BR_5000_2500_500", settings.GetProperty("rp2").GetString()!.Split(','));
-        Assert.Contains("DE_900_450_100", settings.GetProperty("rp2").GetString()!.Split(','));
+        // the amounts the server checks are those the game ships with
+        var packaged = RepositoryFiles.PackagedConfiguration().GetProperty("libs").GetProperty("iap");
+        Assert.Equal(Entries(packaged.GetProperty("rp").GetString()!), Entries(settings.GetProperty("rp").GetString()!));
+        Assert.Equal(Entries(packaged.GetProperty("rp2").GetString()!), Entries(settings.GetProperty("rp2").GetString()!));
     }
+
+    [Fact]
+    public async Task Countries_and_the_largest_task_reward_agree_with_the_games_tables()
+    {
+        await using var app = await ServerApp.StartAsync();
+        var rules = app.Services.GetRequiredService<GameRules>();
+        var table = RepositoryFiles.Table("Country_Country_Sheet.csv")
+            .Select(row => (row["Code"], row["SymbolCode"], int.Parse(row["Multiple"], CultureInfo.InvariantCulture)));
+        Assert.Equal(table.Order(), rules.Countries.Select(c => (c.Code, c.Currency, c.Multiple)).Order());
+
+        var largestReward = RepositoryFiles.Table("Activity_ActivityTask_Sheet.csv")
+            .Max(row => int.Parse(row["RewardNum"], CultureInfo.InvariantCulture));
+        Assert.Equal(largestReward, app.Services.GetRequiredService<IOptions<ActivityOptions>>().Value.MaxTaskReward);
+    }
+
+    private static SortedSet<string> Entries(string list) => new(list.Split(','), StringComparer.Ordinal);
 
     [Fact]
     public async Task Another_package_is_not_found_rather_than_answered_with_our_settings()

@@ -1,4 +1,3 @@
-using Pellum.Engine.Assets;
 using Pellum.Engine.Tables;
 using Pellum.Engine.Timing;
 
@@ -17,7 +16,7 @@ public static class DataTableCheck
     public static List<TableProblem> Run(string resourceRoot)
     {
         var problems = new List<TableProblem>();
-        var tables = MainController.NewDataManager(new FolderLoader(resourceRoot));
+        var tables = MainController.NewDataManager(new FolderDataLoader(resourceRoot));
         tables.LoadAll();
         foreach (var p in tables.Problems) problems.Add(p with { File = MainController.XDataLoaderResources.Folder + p.File });
 
@@ -190,13 +189,5 @@ public static class DataTableCheck
         int n = 0;
         for (int at = text.IndexOf(part, StringComparison.Ordinal); at >= 0; at = text.IndexOf(part, at + part.Length, StringComparison.Ordinal)) n++;
         return n;
-    }
-
-    /// <summary>Reads sheets straight from a resource folder, whatever resources the game has in use.</summary>
-    private sealed class FolderLoader(string resourceRoot) : IDataLoader
-    {
-        private readonly Resources _resources = new(resourceRoot);
-
-        public TextAsset? Load(string sheetClassName) => _resources.Load<TextAsset>(MainController.XDataLoaderResources.Folder + sheetClassName);
     }
 }

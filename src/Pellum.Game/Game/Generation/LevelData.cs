@@ -132,6 +132,17 @@ public sealed class LevelData
         return new FixLv_Record { Id = row.Id, GroupIds = groupIds, ItemIds = row.ItemIds, ItemTypeNum = row.ItemTypeNum };
     }
 
+    /// <summary>The level data of the tables and group files under a resource folder (tools and checks);
+    /// every problem found is added to <paramref name="problems"/>.</summary>
+    public static LevelData FromFolder(string resourceRoot, List<TableProblem> problems)
+    {
+        var tables = MainController.NewDataManager(new FolderDataLoader(resourceRoot));
+        tables.LoadAll();
+        foreach (var p in tables.Problems) problems.Add(p with { File = MainController.XDataLoaderResources.Folder + p.File });
+        var files = GroupTemplates.ReadAll(resourceRoot, (file, message) => problems.Add(new TableProblem(GroupTemplates.Folder + "/" + file, 0, message)));
+        return Build(tables.Sheet<Lv_FixLv_Sheet>()!, tables.Sheet<Lv_Group_Sheet>()!, files, problems);
+    }
+
     private static LevelData FromGame()
     {
         var problems = new List<TableProblem>();

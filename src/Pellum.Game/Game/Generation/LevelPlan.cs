@@ -1,0 +1,93 @@
+using Pellum.Engine.Timing;
+
+namespace Pellum;
+
+/// <summary>
+/// How a new level is built: its groups at the start, and for a generated level the group sequence, the
+/// item-id pools and the progress totals. Made by <see cref="For"/> from the level number; the board
+/// places <see cref="StartGroups"/> and asks <see cref="ItemIds"/> for the ids of every new group.
+/// </summary>
+public sealed class LevelPlan
+{
+    /// <summary>Groups placed at the start of a generated level; the rest join as the board empties.</summary>
+    public const int GeneratedStartGroups = 5;
+    private const int PoolTries = 3;
+
+    public int Level { get; private init; }
+
+    public bool IsHard => UIUtil.IsHardLv(Level);
+
+    /// <summary>The authored layout the level is built from; null for a generated level.</summary>
+    public FixLv_Record? Layout { get; private init; }
+
+    public bool IsGenerated => Layout is null;
+
+    /// <summary>Level 1 is dealt from the tutorial's list while the tutorial runs.</summary>
+    public bool Tutorial { get; private init; }
+
+    public List<int> StartGroups { get; } = [];
+
+    public List<int> TotalGroupIds { get; } = [];
+
+    public List<int> UnUserIds { get; } = [];
+
+    public List<int> UnUserIdsSimple { get; } = [];
+
+    /// <summary>Items of the first five groups of the sequence, and of the rest.</summary>
+    public int Total1 { get; private set; }
+
+    public int Total2 { get; private set; }
+
+    /// <summary>
+    /// The plan of level <paramref name="level"/>: levels take the fixed layout at position (n − 1) mod 2
+    /// while there is one, and are generated otherwise. A generated level that the data cannot make (no
+    /// group can start one) falls back to the first fixed layout, with a log line.
+    /// </summary>
+    public static LevelPlan For(LevelData data, int level, bool tutorial, int beginTypeNum, int addTypeNum, bool withCash, GameRandom random)
+    {
+        int slot = (Math.Max(level, 1) - 1) % 2;
+        if (slot < data.FixedLevels.Count) return Fixed(data.FixedLevels[slot], level, tutorial);
+
+        var plan = new LevelPlan { Level = level };
+        plan.TotalGroupIds.AddRange(LevelGenerator.GroupSequence(data, random));
+        if (plan.TotalGroupIds.Count == 0)
+        {
+            if (data.FixedLevels.Count == 0)
+            {
+                LogUtil.Err($"level {level} can be neither generated nor taken from a fixed layout: the board stays empty");
+                return plan;
+            }
+            LogUtil.Err($"level {level} cannot be generated: it is played on the first fixed layout");
+            return Fixed(data.FixedLevels[0], level, tutorial: false);
+        }
+
+        var (begin, add) = LevelGenerator.TypeNums(beginTypeNum, addTypeNum);
+        for (int attempt = 1; ; attempt++)
+        {
+            LevelGenerator.FillPools(data, plan.TotalGroupIds, begin, add, withCash, random, plan.UnUserIds, plan.UnUserIdsSimple);
+            if (LevelGenerator.PoolsSuffice(data, plan.TotalGroupIds, plan.UnUserIds)) break;
+            if (attempt == PoolTries)
+            {
+                LogUtil.Warning($"level {level}: the pools of groups {string.Join(" ", plan.TotalGroupIds)} are short for the restricted draws; later groups may take any kind");
+                break;
+            }
+        }
+        plan.Total1 = LevelGenerator.ItemsOfFirst(data, plan.TotalGroupIds, GeneratedStartGroups);
+        plan.Total2 = LevelGenerator.ItemsOfFirst(data, plan.TotalGroupIds, LevelGenerator.SequenceLength) - plan.Total1;
+        plan.StartGroups.AddRange(plan.TotalGroupIds.Take(GeneratedStartGroups));
+        return plan;
+    }
+
+    /// <summary>The ids of a new group of this level, in place order.</summary>
+    public List<int> ItemIds(int itemNum, int groupIndex, List<int> unUserIds, List<int> unUserIdsSimple, GameRandom random) =>
+        Layout is { } layout
+            ? LevelGenerator.FixedIds(layout, Level, Tutorial, itemNum, random)
+            : LevelGenerator.GeneratedIds(groupIndex, itemNum, unUserIds, unUserIdsSimple, random);
+
+    private static LevelPlan Fixed(FixLv_Record layout, int level, bool tutorial)
+    {
+        var plan = new LevelPlan { Level = level, Layout = layout, Tutorial = tutorial && level == 1 };
+        plan.StartGroups.AddRange(layout.GroupIds);
+        return plan;
+    }
+}

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using Pellum.Desktop.Audio;
@@ -5,6 +6,7 @@ using Pellum.Desktop.CommandLine;
 using Pellum.Desktop.Lifecycle;
 using Pellum.Desktop.Rendering;
 using Pellum.Engine.Audio;
+using Pellum.Engine.Device;
 using Pellum.Engine.Hosting.Scripting;
 using Pellum.Engine.Logging;
 using Pellum.Engine.Storage;
@@ -74,9 +76,10 @@ internal static class DesktopApp
         Log.Factory = loggers;
         using var signals = new QuitSignals();
 
+        DeviceInfo.Locale = DesktopLocale.FromEnvironment(Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture);
         int seed = options.Seed ?? Environment.TickCount;
         GameRandom.Current = new GameRandom(seed);
-        Log.Info($"data directory {dataDirectory}, seed {seed}");
+        Log.Info($"data directory {dataDirectory}, seed {seed}, locale {DeviceInfo.Locale.LocaleCode}");
 
         string fonts = Path.Combine(AppContext.BaseDirectory, "content", "Fonts");
         ShapingTextEngine textEngine;
@@ -101,7 +104,7 @@ internal static class DesktopApp
         try
         {
             if (script is not null) host.RunScript(script, options.ScreenshotDirectory ?? Directory.GetCurrentDirectory());
-            GameStartup.Create(host, new LaunchOptions(dataDirectory, seed, options.Language, options.ServerUrl));
+            GameStartup.Create(host, new LaunchOptions(dataDirectory, seed, options.Language, options.ServerUrl, options.Country));
             while (!host.QuitRequested && host.ScriptFailure is null)
             {
                 host.Tick();

@@ -22,7 +22,7 @@ public sealed class CommandLineTests
             var (options, error, _) = DesktopCommandLine.Parse(
             [
                 "--data-dir", "/tmp/saves", "--seed", "-42", "--window", "1280X720", "--lang", "chinesetraditional",
-                "--script", script, "--screenshot-dir", "shots", "--frames", "3", "--server", "http://127.0.0.1:6001/",
+                "--country", "br", "--script", script, "--screenshot-dir", "shots", "--frames", "3", "--server", "http://127.0.0.1:6001/",
             ]);
             Assert.Null(error);
             Assert.Equal(new DesktopOptions
@@ -31,6 +31,7 @@ public sealed class CommandLineTests
                 Seed = -42,
                 Window = new WindowSize(1280, 720),
                 Language = LanguageTypeEnum.ChineseTraditional,
+                Country = "BR",
                 ScriptPath = script,
                 ScreenshotDirectory = "shots",
                 Frames = 3,
@@ -57,6 +58,8 @@ public sealed class CommandLineTests
     [InlineData("--lang Klingon", "--lang 'Klingon' is not one of English,")]
     [InlineData("--lang 3", "--lang '3'")]
     [InlineData("--lang LanguageTypeEnumCount", "--lang 'LanguageTypeEnumCount'")]
+    [InlineData("--country BRA", "--country wants a two-letter country code (as in BR), not 'BRA'")]
+    [InlineData("--country 12", "not '12'")]
     [InlineData("--script /no/such/script.txt", "no such file '/no/such/script.txt'")]
     [InlineData("--frames 0", "--frames wants a whole number above 0")]
     [InlineData("--frames -5", "--frames")]

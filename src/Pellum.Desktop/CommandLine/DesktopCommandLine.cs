@@ -35,6 +35,13 @@ public sealed class DesktopCommandLine
         CustomParser = ParseLanguage,
     };
 
+    private readonly Option<string> Country = new("--country")
+    {
+        Description = "Country code instead of the system locale's and the stored one, for this run (as in BR)",
+        HelpName = "CC",
+        CustomParser = ParseCountry,
+    };
+
     private readonly Option<string> Script = new("--script")
     {
         Description = "Run an automation script (tap, type, key, wait, waitfor, shot, quit)",
@@ -70,7 +77,7 @@ public sealed class DesktopCommandLine
 
     private (DesktopOptions? Options, string? Error, ParseResult Result) ParseArgs(IReadOnlyList<string> args)
     {
-        var root = new RootCommand("Pellum: a triple-match puzzle game") { DataDir, Seed, Window, Lang, Script, ScreenshotDir, Server, Frames };
+        var root = new RootCommand("Pellum: a triple-match puzzle game") { DataDir, Seed, Window, Lang, Country, Script, ScreenshotDir, Server, Frames };
         ParseResult result = root.Parse(args);
         if (result.Errors.Count > 0) return (null, OneLine(result.Errors[0].Message), result);
         // --help and --version: nothing to run but their own action
@@ -81,6 +88,7 @@ public sealed class DesktopCommandLine
             Seed = result.GetValue(Seed),
             Window = result.GetValue(Window),
             Language = result.GetValue(Lang),
+            Country = result.GetValue(Country),
             ScriptPath = result.GetValue(Script),
             ScreenshotDirectory = result.GetValue(ScreenshotDir),
             Frames = result.GetValue(Frames),
@@ -111,6 +119,14 @@ public sealed class DesktopCommandLine
             if (lang != LanguageTypeEnum.LanguageTypeEnumCount && string.Equals(lang.ToString(), text, StringComparison.OrdinalIgnoreCase))
                 return lang;
         r.AddError($"--lang '{text}' is not one of {string.Join(", ", Languages())}");
+        return null;
+    }
+
+    private static string? ParseCountry(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (text.Length == 2 && text.All(char.IsAsciiLetter)) return text.ToUpperInvariant();
+        r.AddError($"--country wants a two-letter country code (as in BR), not '{text}'");
         return null;
     }
 

@@ -7,6 +7,9 @@ public sealed record DesktopOptions
     public int? Seed { get; init; }
     public WindowSize Window { get; init; } = WindowSize.Default;
     public LanguageTypeEnum? Language { get; init; }
+
+    /// <summary>Two upper-case letters.</summary>
+    public string? Country { get; init; }
     public string? ScriptPath { get; init; }
     public string? ScreenshotDirectory { get; init; }
 

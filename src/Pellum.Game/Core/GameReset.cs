@@ -8,6 +8,7 @@ internal static class GameReset
 {
     public static void ResetAll()
     {
+        AudioManager.Existing?.Stop();
         SingletonResets.ResetAll();
         LogUtil.Reset();
         LocalDataUtil.Reset();
@@ -16,9 +17,10 @@ internal static class GameReset
         LevelData.Reset();
         PlaceholderHooks.Reset();
         LevelPlaceholders.Reset();
-        InterimSound.Reset();
         GamePlayManager.Instance = null;
         MainController.Reset();
         ConfigManager.ServerBase = null;
+        GameStartup.Options = null;
+        Engine.Device.DeviceInfo.Locale = Engine.Device.DeviceLocale.Default;
     }
 }

@@ -27,9 +27,6 @@ public static class PlaceholderHooks
     /// <summary>Activity task progress (ActiveMgr.UpdateTaskProgress). Stand-in: nothing.</summary>
     public static Action<ActiveTaskEnum> UpdateTaskProgress { get; set; } = NoActivityYet;
 
-    /// <summary>The player's country code (LanguageManager.CountryCode). Stand-in: "" (no country).</summary>
-    public static Func<string> CountryCode { get; set; } = NoCountryYet;
-
     /// <summary>The rows of the user-group table. Stand-in: no rows.</summary>
     public static Func<IReadOnlyList<UserGroupRow>> UserGroups { get; set; } = NoUserGroupTableYet;
 
@@ -43,8 +40,6 @@ public static class PlaceholderHooks
 
     private static void NoActivityYet(ActiveTaskEnum type) { }
 
-    private static string NoCountryYet() => "";
-
     private static IReadOnlyList<UserGroupRow> NoUserGroupTableYet() => [];
 
     internal static void Reset()
@@ -54,7 +49,6 @@ public static class PlaceholderHooks
         SendUseItemEvent = NoAnalyticsYet;
         SetSuper = NoAnalyticsYet;
         UpdateTaskProgress = NoActivityYet;
-        CountryCode = NoCountryYet;
         UserGroups = NoUserGroupTableYet;
     }
 }

@@ -26,6 +26,9 @@ public abstract class Singleton<T> where T : class, new()
         }
     }
 
+    /// <summary>The instance when one was made, without making one.</summary>
+    internal static T? Existing => Volatile.Read(ref _instance);
+
     private static void Drop()
     {
         lock (Gate) _instance = null;

@@ -12,7 +12,7 @@ public static class CashBonus
     public static int GetBonusCash()
     {
         var config = ConfigManager.Instance;
-        if (!config.rp2.TryGetValue(PlaceholderHooks.CountryCode().ToUpperInvariant(), out double amount)) return 0;
+        if (!config.rp2.TryGetValue(LanguageManager.Instance.CountryCode.ToUpperInvariant(), out double amount)) return 0;
         var records = GameDataManager.Instance.Data?.RedeemInfos;
         if (records is not null && records.Exists(r => r.Lv == -1)) return 0;
         return ToCashUnits(amount, ExtendsUtil.CurCashMultiple);

@@ -263,7 +263,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>
             return;
         }
 
-        string country = PlaceholderHooks.CountryCode();
+        string country = LanguageManager.Instance.CountryCode;
         var ofCountry = rows.Where(r => r.Country.Contains(country)).Select(r => r.GroupId).ToList();
         data.GroupId = ofCountry.Count > 0
             ? ofCountry[GameRandom.Current.Range(0, ofCountry.Count)]

@@ -94,7 +94,7 @@ public static partial class ExtendsUtil
         return default;
     }
 
-    private static string Country => PlaceholderHooks.CountryCode();
+    private static string Country => LanguageManager.Instance.CountryCode;
 
     private static string ThousandsSeparator => Country is "BR" or "ID" ? "." : ",";
 

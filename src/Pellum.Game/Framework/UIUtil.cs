@@ -20,7 +20,7 @@ public static class UIUtil
     }
 
     /// <summary>Whether the configuration has a one-time cash bonus (<c>rp2</c>) for the player's country.</summary>
-    public static bool IsRp2() => ConfigManager.Instance.rp2.ContainsKey(PlaceholderHooks.CountryCode().ToUpperInvariant());
+    public static bool IsRp2() => ConfigManager.Instance.rp2.ContainsKey(LanguageManager.Instance.CountryCode.ToUpperInvariant());
 
     /// <summary>
     /// The player's cash balance as the game screen and the cash-out screens show it: until the country's
@@ -31,7 +31,7 @@ public static class UIUtil
     {
         var data = GameDataManager.Instance.Data;
         int cash = data?.Cash ?? 0;
-        bool bonusOpen = ConfigManager.Instance.rp2.TryGetValue(PlaceholderHooks.CountryCode().ToUpperInvariant(), out double bonus)
+        bool bonusOpen = ConfigManager.Instance.rp2.TryGetValue(LanguageManager.Instance.CountryCode.ToUpperInvariant(), out double bonus)
                          && data?.RedeemInfos.Exists(r => r.Lv == -1) != true;
         if (!bonusOpen) return ExtendsUtil.CashShow(cash, false);
         return cash != 0

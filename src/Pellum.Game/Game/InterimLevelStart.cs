@@ -32,8 +32,7 @@ public static class InterimLevelStart
         var groupIds = GroupTemplates.RegisterAll(resources);
         var manager = BuildScreen(parent);
         manager.GameObject.AddComponent<InterimRecordSaver>();
-        LevelPlaceholders.PlayButtonSound = () => InterimSound.Play(resources, "button");
-        InterimSound.StartMusic(resources);
+        LevelPlaceholders.PlayButtonSound = () => AudioManager.Instance.PlayOneShot(AudioModel.Button, false);
         if (groupIds.Count == 0)
         {
             LogUtil.Err("no group files: the board stays empty");

@@ -123,7 +123,7 @@ public sealed class RewardTests : GameFixture
     public void Shown_cash_adds_the_country_bonus_until_it_is_paid_out(string name, string country, double? bonus,
         int multiple, bool paidOut, int cash, int shown)
     {
-        PlaceholderHooks.CountryCode = () => country;
+        LanguageManager.Instance.CountryCode = country;
         TestTables.UseCountries($"Code,Name,Symbol,Multiple,SymbolCode\n{country},X,${{0}},{multiple},XXX");
         // only the bonus of this case, whatever the packaged configuration holds
         ConfigManager.Instance.rp2.Clear();
@@ -206,7 +206,7 @@ public sealed class RewardTests : GameFixture
             new("B", ["BR", "ID"], 0),
             new("C", ["ID"], 5),
         ];
-        PlaceholderHooks.CountryCode = () => country;
+        LanguageManager.Instance.CountryCode = country;
         Data.GroupId = held;
 
         var given = new HashSet<string>();

@@ -3,7 +3,7 @@ namespace Pellum.Tests.Framework;
 /// <summary>Counts, cash and local amounts in the three ways countries write them: BR, ID and the rest.</summary>
 public sealed class NumberFormattingTests : GameFixture
 {
-    private void In(string country) => PlaceholderHooks.CountryCode = () => country;
+    private void In(string country) => LanguageManager.Instance.CountryCode = country;
 
     public static TheoryData<int, string, string, string> Counts => new()
     {
@@ -164,7 +164,7 @@ public sealed class MoneyFormattingTests : GameFixture
     public void Cash_shows_in_the_country_s_currency_and_an_unknown_country_takes_the_first_row(string country,
         int cash, string shown, string whole)
     {
-        PlaceholderHooks.CountryCode = () => country;
+        LanguageManager.Instance.CountryCode = country;
         Assert.Equal(shown, ExtendsUtil.CashShow(cash, false));
         Assert.Equal(whole, ExtendsUtil.CashShow(cash, true));
         Assert.Equal(country is "XX" or "" ? "USD" : MainController.GetRecord<Country_Record>(country)!.SymbolCode, ExtendsUtil.Symbol3);
@@ -184,7 +184,7 @@ public sealed class MoneyFormattingTests : GameFixture
     public void The_total_cash_counts_the_country_bonus_until_it_is_paid_out(string name, string country, double? bonus,
         bool paidOut, int cash, string shown)
     {
-        PlaceholderHooks.CountryCode = () => country;
+        LanguageManager.Instance.CountryCode = country;
         // only the bonus of this case, whatever the packaged configuration holds
         ConfigManager.Instance.rp2.Clear();
         if (bonus is { } b) ConfigManager.Instance.rp2[country] = b;

@@ -57,6 +57,7 @@ public sealed class InterimStartTests : GameFixture
         {
             var resources = new Resources(Resources.DefaultRoot());
             using var host = new HeadlessHost(resources: resources);
+            AudioManager.Instance.Init();
             var manager = InterimLevelStart.Create(host.Scene.Root, resources);
             Assert.Equal(["MainBGM (loop)"], audio.Played);
 

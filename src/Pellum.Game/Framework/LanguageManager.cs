@@ -111,16 +111,18 @@ public sealed class LanguageManager : Singleton<LanguageManager>
         return data;
     }
 
-    // The same CJK code point is drawn differently in Japanese, Korean and Chinese: the language picks the face.
+    /// <summary>The CJK face a language's texts prefer: the same code point is drawn differently in Japanese,
+    /// Korean and Chinese.</summary>
+    public static CjkRegion CjkRegionOf(LanguageTypeEnum language) => language switch
+    {
+        LanguageTypeEnum.Japanese => CjkRegion.Japanese,
+        LanguageTypeEnum.Korean => CjkRegion.Korean,
+        LanguageTypeEnum.ChineseTraditional => CjkRegion.TraditionalChinese,
+        _ => CjkRegion.None,
+    };
+
     private static void PreferCjkFaceOf(LanguageTypeEnum language)
     {
-        if (TextMeasure.Current is not ShapingTextEngine engine) return;
-        engine.Fonts.PreferredCjk = language switch
-        {
-            LanguageTypeEnum.Japanese => CjkRegion.Japanese,
-            LanguageTypeEnum.Korean => CjkRegion.Korean,
-            LanguageTypeEnum.ChineseTraditional => CjkRegion.TraditionalChinese,
-            _ => CjkRegion.None,
-        };
+        if (TextMeasure.Current is ShapingTextEngine engine) engine.Fonts.PreferredCjk = CjkRegionOf(language);
     }
 }

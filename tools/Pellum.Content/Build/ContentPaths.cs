@@ -9,6 +9,8 @@ public sealed class ContentPaths(string contentRoot)
     public string AudioClips => Path.Combine(Root, "Resources", "AudioClips");
     public string Fonts => Path.Combine(Root, "Fonts");
     public string Charset => Path.Combine(Root, "Localization", "charset.txt");
+    public string LanguageTable => Path.Combine(Root, "Resources", "Language", "LanguageData.csv");
+    public string ShownTexts => Path.Combine(Root, "Localization", "shown_texts.txt");
     public string ContactSheet => Path.Combine(Root, "contact_sheet.png");
     public string ConfigSources => Path.Combine(Root, "Config");
     public string ConfigResources => Path.Combine(Root, "Resources", "Config");

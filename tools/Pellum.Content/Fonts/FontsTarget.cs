@@ -4,7 +4,10 @@ using Pellum.Content.Build;
 
 namespace Pellum.Content.Fonts;
 
-/// <summary>Subsets the distribution's Noto fonts to the game's characters and ships them with their licence.</summary>
+/// <summary>
+/// Lists the characters of the game's texts (<see cref="Charset"/>), subsets the distribution's Noto fonts
+/// to them and ships the subsets with their licence.
+/// </summary>
 public sealed class FontsTarget : IContentTarget
 {
     // The python3 first on PATH may be another install without fontTools.
@@ -17,8 +20,8 @@ public sealed class FontsTarget : IContentTarget
 
     public void Build(ContentPaths paths, IBuildProgress progress)
     {
-        if (!File.Exists(paths.Charset))
-            throw new FileNotFoundException("the character list is missing", paths.Charset);
+        Directory.CreateDirectory(Path.GetDirectoryName(paths.Charset)!);
+        File.WriteAllText(paths.Charset, Charset.Build(paths), new UTF8Encoding(false));
         EnsureTools(progress);
         Directory.CreateDirectory(paths.Fonts);
 

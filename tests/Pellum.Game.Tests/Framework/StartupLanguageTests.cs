@@ -6,7 +6,7 @@ namespace Pellum.Tests.Framework;
 public sealed class StartupLanguageTests : GameFixture
 {
     private void Launch(LanguageTypeEnum? language = null, string? country = null) =>
-        GameStartup.Options = new LaunchOptions(DataDirectory, 1, language, country);
+        GameStartup.Options = new LaunchOptions(DataDirectory, 1, language, Country: country);
 
     public static TheoryData<string, bool, int, LanguageTypeEnum?, LanguageTypeEnum, string> Cases => new()
     {

@@ -5,6 +5,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Time.Testing;
 using Npgsql;
 using Pellum.Server.Data;
+using Pellum.Server.Draw;
 
 namespace Pellum.Server.Tests;
 
@@ -55,6 +56,9 @@ public sealed class ServerApp : WebApplicationFactory<Program>
 
     public long Now => Clock.GetUtcNow().ToUnixTimeSeconds();
 
+    /// <summary>The draw's chance; tests queue the rolls (kind 1 below 2, kind 2 below 10, kind 3 below 30).</summary>
+    public ScriptedDice Dice { get; } = new();
+
     /// <summary>Starts a server on <paramref name="database"/>; skips the test when that database is not available.</summary>
     public static async Task<ServerApp> StartAsync(string database = TestDatabases.Sqlite,
         IDictionary<string, string?>? settings = null)
@@ -84,7 +88,11 @@ public sealed class ServerApp : WebApplicationFactory<Program>
     protected override void ConfigureWebHost(IWebHostBuilder builder)
     {
         foreach (var (key, value) in _settings) builder.UseSetting(key, value);
-        builder.ConfigureTestServices(services => services.AddSingleton<TimeProvider>(Clock));
+        builder.ConfigureTestServices(services =>
+        {
+            services.AddSingleton<TimeProvider>(Clock);
+            services.AddSingleton<DrawDice>(Dice);
+        });
     }
 
     public override async ValueTask DisposeAsync()

@@ -2,7 +2,9 @@ using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.DataProtection;
 using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.Extensions.Options;
+using Pellum.Server.Activity;
 using Pellum.Server.Configuration;
+using Pellum.Server.Draw;
 using Pellum.Server.Data;
 using Pellum.Server.Privacy;
 using Pellum.Server.Protocol;
@@ -37,6 +39,12 @@ public static class ServerSetup
         services.AddSingleton<RemoteSettings>();
         services.AddSingleton<PayoutDesk>();
         services.AddSingleton<RecordBook>();
+        services.Configure<DrawOptions>(configuration.GetSection(DrawOptions.Section));
+        services.Configure<ActivityOptions>(configuration.GetSection(ActivityOptions.Section));
+        services.AddSingleton<DrawDice>();
+        services.AddSingleton<DrawDesk>();
+        services.AddSingleton<ActivityPeriods>();
+        services.AddSingleton<ActivityDesk>();
         services.AddHostedService<ReplayPruning>();
         services.AddExceptionHandler<OutageAnswer>();
         services.AddRateLimiter(options => ConfigureLimits(options, configuration));
@@ -52,6 +60,8 @@ public static class ServerSetup
         app.UseRateLimiter();
         app.MapSettings();
         app.MapRedeem();
+        app.MapDraw();
+        app.MapActivity();
         return app;
     }
 

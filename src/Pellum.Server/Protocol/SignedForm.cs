@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text;
+using Microsoft.AspNetCore.Http.Features;
 using Pellum.Wire;
 
 namespace Pellum.Server.Protocol;
@@ -8,17 +9,33 @@ namespace Pellum.Server.Protocol;
 /// <summary>The form of a signed POST: "data", "sign" and, for payouts with a name, "user_name", "document_id".</summary>
 public sealed record SignedForm(string Data, string Sign, string? UserName, string? DocumentId)
 {
-    /// <summary>Bodies above this are refused by the server before they are read; real ones are well under 1 KB.</summary>
-    public const long MaxBodyBytes = 16 * 1024;
+    /// <summary>Bodies above this are refused; the game's are well under 1 KB.</summary>
+    public const int MaxBodyBytes = 16 * 1024;
+
+    private static readonly FormOptions Limits = new()
+    {
+        ValueCountLimit = 8,
+        KeyLengthLimit = 32,
+        ValueLengthLimit = MaxBodyBytes,
+        BufferBodyLengthLimit = MaxBodyBytes,
+    };
 
     /// <summary>
-    /// Null for a body that is not a form or repeats or lacks "data" or "sign". A "+" of Base64 that the game did
-    /// not percent-encode arrives as a space; it is put back.
+    /// Null for a body that is not a form, is too large, or repeats or lacks "data" or "sign". A "+" of Base64 that
+    /// the game did not percent-encode arrives as a space; it is put back.
     /// </summary>
     public static async Task<SignedForm?> ReadAsync(HttpRequest request)
     {
-        if (!request.HasFormContentType) return null;
-        var form = await request.ReadFormAsync(request.HttpContext.RequestAborted);
+        if (!request.HasFormContentType || request.ContentLength > MaxBodyBytes) return null;
+        IFormCollection form;
+        try
+        {
+            form = await request.ReadFormAsync(Limits, request.HttpContext.RequestAborted);
+        }
+        catch (Exception e) when (e is InvalidDataException or BadHttpRequestException)
+        {
+            return null;
+        }
         if (!TrySingle(form, WireNames.Data, out var data) || !TrySingle(form, WireNames.Sign, out var sign)) return null;
         TrySingle(form, WireNames.UserName, out var userName);
         TrySingle(form, WireNames.DocumentId, out var documentId);

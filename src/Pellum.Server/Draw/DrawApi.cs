@@ -1,0 +1,31 @@
+using System.Diagnostics.CodeAnalysis;
+using Pellum.Server.Configuration;
+using Pellum.Server.Data;
+using Pellum.Server.Protocol;
+using Pellum.Wire;
+
+namespace Pellum.Server.Draw;
+
+/// <summary>The lucky draw's routes: the registration (POST /draw/register) and the draw (GET /draw).</summary>
+public static class DrawApi
+{
+    public static IEndpointRouteBuilder MapDraw(this IEndpointRouteBuilder app)
+    {
+        var group = app.MapGroup("/draw").WithTags("Draw");
+        group.MapPost("/register", (HttpContext context, PellumDb db, SignedPosts posts, DrawDesk desk) =>
+            posts.HandleAsync(context, db, "register",
+                (string plain, string product, [NotNullWhen(true)] out DrawRegistrationPayload? payload) =>
+                    DrawRegistrationPayload.TryParse(plain, product, out payload),
+                desk.RegisterAsync));
+        group.MapGet("", Draw);
+        return app;
+    }
+
+    private static async Task<WireAnswer> Draw(HttpContext context, PellumDb db, GameRules rules, DrawDesk desk,
+        TimeProvider clock)
+    {
+        if (!PlayerQuery.TryRead(context.Request, rules.ProductId, out var userId)) return new WireAnswer(Refusal.Malformed);
+        var own = await desk.DrawAsync(db, userId, clock.GetUtcNow().ToUnixTimeSeconds());
+        return WireAnswer.Payload(own, rules.PostPKey);
+    }
+}

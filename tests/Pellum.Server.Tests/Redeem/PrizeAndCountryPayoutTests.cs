@@ -1,0 +1,119 @@
+using Microsoft.EntityFrameworkCore;
+using Pellum.Server.Redeem;
+using Pellum.Wire;
+
+namespace Pellum.Server.Tests.Redeem;
+
+public class PrizeAndCountryPayoutTests
+{
+    private static RedeemPayload Prize(string user, int kind, string amount) =>
+        new(GameClient.Product, user, "12345678901", "Pb", "ana@mail.com", "BRL", amount,
+            (10000 + kind).ToString(System.Globalization.CultureInfo.InvariantCulture), "4");
+
+    private static RedeemPayload CountryPayout(string user, string amount = "25", string currency = "BRL") =>
+        new(GameClient.Product, user, "12345678901", "Pb", "ana@mail.com", currency, amount, "-1");
+
+    private static async Task<string> RegisteredWithWinsAsync(ServerApp app, GameClient game, params int[] rolls)
+    {
+        var user = GameClient.NewPlayer();
+        await game.PostCodeAsync("/draw/register", new DrawRegistrationPayload(GameClient.Product, user, "BR", "", "3"));
+        foreach (var roll in rolls)
+        {
+            app.Dice.Queue(roll);
+            await game.GetPayloadAsync("/draw?", user);
+            app.Clock.Advance(TimeSpan.FromMinutes(2));
+        }
+        return user;
+    }
+
+    [SkippableTheory, MemberData(nameof(TestDatabases.Both), MemberType = typeof(TestDatabases))]
+    public async Task A_prize_payout_takes_the_oldest_unclaimed_win_and_each_win_pays_once(string database)
+    {
+        await using var app = await ServerApp.StartAsync(database);
+        var game = new GameClient(app.CreateClient());
+        var user = await RegisteredWithWinsAsync(app, game, 20, 20); // two wins of kind 3 (a = 2.50)
+
+        Assert.Equal(0, await game.PostCodeAsync("/redeem/prize", Prize(user, 3, "2.5")));
+        var first = await app.WithDbAsync(db => db.DrawWins.AsNoTracking().OrderBy(w => w.Id).FirstAsync());
+        Assert.NotNull(first.ClaimedTime);
+
+        // the same request again a moment later is a resend: answered as before, nothing more taken
+        Assert.Equal(0, await game.PostCodeAsync("/redeem/prize", Prize(user, 3, "2.5")));
+        Assert.Equal(1, await app.WithDbAsync(db => db.PayoutRequests.CountAsync()));
+
+        app.Clock.Advance(TimeSpan.FromMinutes(10)); // later it claims the second win
+        Assert.Equal(0, await game.PostCodeAsync("/redeem/prize", Prize(user, 3, "2.5")));
+        app.Clock.Advance(TimeSpan.FromMinutes(10));
+        Assert.Equal(2, await game.PostCodeAsync("/redeem/prize", Prize(user, 3, "2.5"))); // none left
+
+        var payouts = await app.WithDbAsync(db => db.PayoutRequests.AsNoTracking().OrderBy(p => p.Id).ToListAsync());
+        Assert.Equal(2, payouts.Select(p => p.DrawWinId).Distinct().Count());
+        Assert.All(payouts, p => Assert.Equal((PayoutKind.Prize, 10003, "BR"), (p.Kind, p.LevelsId, p.Country)));
+    }
+
+    [SkippableTheory, MemberData(nameof(TestDatabases.Both), MemberType = typeof(TestDatabases))]
+    public async Task Many_identical_prize_requests_at_once_consume_one_win(string database)
+    {
+        await using var app = await ServerApp.StartAsync(database);
+        var game = new GameClient(app.CreateClient());
+        var user = await RegisteredWithWinsAsync(app, game, 0); // one win of kind 1 (c = 25)
+
+        var codes = await Task.WhenAll(Enumerable.Range(0, 16)
+            .Select(_ => game.PostCodeAsync("/redeem/prize", Prize(user, 1, "25"))));
+
+        Assert.Contains(0, codes);
+        Assert.Equal(1, await app.WithDbAsync(db => db.PayoutRequests.CountAsync()));
+    }
+
+    [Theory]
+    [InlineData(3, "25")] // the amount of another kind
+    [InlineData(2, "5")] // no win of that kind
+    public async Task A_prize_payout_without_its_win_is_refused(int kind, string amount)
+    {
+        await using var app = await ServerApp.StartAsync();
+        var game = new GameClient(app.CreateClient());
+        var user = await RegisteredWithWinsAsync(app, game, 20);
+        Assert.Equal(2, await game.PostCodeAsync("/redeem/prize", Prize(user, kind, amount)));
+        Assert.Null((await app.WithDbAsync(db => db.DrawWins.AsNoTracking().SingleAsync())).ClaimedTime);
+    }
+
+    [Fact]
+    public async Task A_prize_payout_must_name_the_draws_event()
+    {
+        await using var app = await ServerApp.StartAsync();
+        var game = new GameClient(app.CreateClient());
+        var user = await RegisteredWithWinsAsync(app, game, 20);
+        Assert.Equal(1, await game.PostCodeAsync("/redeem/prize", Prize(user, 3, "2.5") with { EventId = "5" }));
+    }
+
+    [SkippableTheory, MemberData(nameof(TestDatabases.Both), MemberType = typeof(TestDatabases))]
+    public async Task The_country_payout_is_paid_once_per_player_at_the_bound_countrys_amount(string database)
+    {
+        await using var app = await ServerApp.StartAsync(database);
+        var game = new GameClient(app.CreateClient());
+        var user = await RegisteredWithWinsAsync(app, game);
+
+        Assert.Equal(2, await game.PostCodeAsync("/redeem/country", CountryPayout(user, amount: "30")));
+        Assert.Equal(0, await game.PostCodeAsync("/redeem/country", CountryPayout(user)));
+        app.Clock.Advance(TimeSpan.FromSeconds(30));
+        Assert.Equal(3, await game.PostCodeAsync("/redeem/country",
+            CountryPayout(user) with { Account = "98765432100" }));
+
+        var rows = await app.WithDbAsync(db => db.PayoutRequests.AsNoTracking().OrderBy(p => p.Id).ToListAsync());
+        Assert.Equal([(PayoutStatus.UnderReview, 2500L), (PayoutStatus.Refused, 2500L)],
+            rows.Select(r => (r.Status, r.AmountHundredths)));
+    }
+
+    [Fact]
+    public async Task A_player_bound_to_a_country_cannot_take_another_countrys_payout()
+    {
+        await using var app = await ServerApp.StartAsync();
+        var game = new GameClient(app.CreateClient());
+        var user = await RegisteredWithWinsAsync(app, game); // bound to BR
+        var us = new RedeemPayload(GameClient.Product, user, "a@b.com", "Pl", "a@b.com", "USD", "5", "-1");
+        Assert.Equal(2, await game.PostCodeAsync("/redeem/country", us));
+
+        // unregistered, the currency's country stands
+        Assert.Equal(0, await game.PostCodeAsync("/redeem/country", us with { UserId = GameClient.NewPlayer() }));
+    }
+}

@@ -71,6 +71,28 @@ public sealed class ServerApp : WebApplicationFactory<Program>
         return app;
     }
 
+    /// <summary>
+    /// Starts a server that listens on a free loopback port (for a browser or a load generator, which the test
+    /// host cannot serve); its address is <see cref="BaseAddress"/>.
+    /// </summary>
+    public static async Task<ServerApp> StartListeningAsync(string database = TestDatabases.Sqlite,
+        IDictionary<string, string?>? settings = null)
+    {
+        TestDatabases.SkipUnlessAvailable(database);
+        var app = new ServerApp(database, settings);
+        if (app._postgresDatabase is not null) await app.OnPostgresAsync($"CREATE DATABASE {app._postgresDatabase}");
+        app.UseKestrel(kestrel => kestrel.Listen(System.Net.IPAddress.Loopback, 0));
+        app.StartServer();
+        await DatabaseSetup.MigrateAsync(app.Services);
+        var addresses = app.Services.GetRequiredService<Microsoft.AspNetCore.Hosting.Server.IServer>().Features
+            .Get<Microsoft.AspNetCore.Hosting.Server.Features.IServerAddressesFeature>()!.Addresses;
+        app.BaseAddress = new Uri(addresses.First());
+        return app;
+    }
+
+    /// <summary>Where a server started by <see cref="StartListeningAsync"/> listens.</summary>
+    public Uri? BaseAddress { get; private set; }
+
     /// <summary>A fresh database context; dispose it.</summary>
     public AsyncServiceScope Scope(out PellumDb db)
     {

@@ -5,6 +5,7 @@ using Microsoft.Extensions.Options;
 using Pellum.Server.Activity;
 using Pellum.Server.Configuration;
 using Pellum.Server.Draw;
+using Pellum.Server.Operator;
 using Pellum.Server.Data;
 using Pellum.Server.Privacy;
 using Pellum.Server.Protocol;
@@ -46,6 +47,7 @@ public static class ServerSetup
         services.AddSingleton<ActivityPeriods>();
         services.AddSingleton<ActivityDesk>();
         services.AddHostedService<ReplayPruning>();
+        AddOperatorPages(services, configuration);
         services.AddExceptionHandler<OutageAnswer>();
         services.AddRateLimiter(options => ConfigureLimits(options, configuration));
         services.Configure<Microsoft.AspNetCore.Server.Kestrel.Core.KestrelServerOptions>(kestrel =>
@@ -58,6 +60,9 @@ public static class ServerSetup
         app.UseMiddleware<RequestLog>();
         app.UseExceptionHandler(_ => { });
         app.UseRateLimiter();
+        app.UseAuthentication();
+        app.UseAuthorization();
+        app.MapRazorPages();
         app.MapSettings();
         app.MapRedeem();
         app.MapDraw();
@@ -79,6 +84,38 @@ public static class ServerSetup
             log.LogWarning(line);
 #pragma warning restore CA1848, CA2254
         }
+    }
+
+    private static void AddOperatorPages(IServiceCollection services, IConfiguration configuration)
+    {
+        services.Configure<OperatorOptions>(configuration.GetSection(OperatorOptions.Section));
+        services.AddSingleton<OperatorSignIn>();
+        services.AddSingleton<OperatorDesk>();
+        services.AddRazorPages(pages =>
+        {
+            pages.RootDirectory = "/Operator/Pages";
+            pages.Conventions.AuthorizeFolder("/");
+            pages.Conventions.AllowAnonymousToPage("/Login");
+        });
+        services.AddAuthentication(OperatorSignIn.Scheme).AddCookie(OperatorSignIn.Scheme, cookie =>
+        {
+            cookie.LoginPath = "/operator/login";
+            cookie.LogoutPath = "/operator/logout";
+            cookie.AccessDeniedPath = "/operator/login";
+            cookie.Cookie.Name = "pellum_operator";
+            cookie.Cookie.Path = "/operator";
+            cookie.Cookie.HttpOnly = true;
+            cookie.Cookie.SameSite = SameSiteMode.Strict;
+            cookie.Cookie.SecurePolicy = CookieSecurePolicy.SameAsRequest;
+            cookie.ExpireTimeSpan = TimeSpan.FromHours(8);
+            cookie.SlidingExpiration = true;
+        });
+        services.AddAuthorization();
+        services.AddAntiforgery(antiforgery =>
+        {
+            antiforgery.Cookie.Name = "pellum_operator_form";
+            antiforgery.Cookie.Path = "/operator";
+        });
     }
 
     private static PersonalData PersonalDataFrom(PrivacyOptions options)

@@ -35,7 +35,7 @@ public sealed class PayoutDesk(GameRules rules, PersonalData personal, IOptions<
             .Select(p => p.Country)
             .FirstOrDefaultAsync();
 
-        var row = NewRow(kind, call, levels, amount, bound);
+        var row = NewRow(kind, call, levels, amount, bound ?? currencyCountry.Code);
         return kind switch
         {
             PayoutKind.Milestone => levels % 2 == 0 && levels is >= FirstMilestone and <= LastMilestone
@@ -79,7 +79,7 @@ public sealed class PayoutDesk(GameRules rules, PersonalData personal, IOptions<
     };
 
     private PayoutRequest NewRow(PayoutKind kind, SignedCall<RedeemPayload> call, int levels, long amount,
-        string? bound)
+        string country)
     {
         var request = call.Payload;
         return new PayoutRequest
@@ -98,7 +98,7 @@ public sealed class PayoutDesk(GameRules rules, PersonalData personal, IOptions<
                 : null,
             Currency = request.CurrencySymbol,
             AmountHundredths = amount,
-            Country = bound,
+            Country = country,
             Status = PayoutStatus.UnderReview,
             CreatedTime = call.Now,
             RequestDigest = personal.Digest(kind.ToString(), call.PlainText, call.Form.UserName ?? "\0",
@@ -155,7 +155,7 @@ public sealed class PayoutDesk(GameRules rules, PersonalData personal, IOptions<
                 .ExecuteUpdateAsync(w => w.SetProperty(x => x.ClaimedTime, row.CreatedTime));
             if (taken == 0) continue; // another request took it a moment ago
             row.DrawWinId = win.Id;
-            row.Country ??= win.Country;
+            row.Country = win.Country;
             return await InsertAsync(db, row) == 1 ? AnswerEnvelope.Ok() : Refusal.NotAllowed;
         }
     }

@@ -21,7 +21,7 @@ public sealed class PayoutRequest
     public string Currency { get; set; } = "";
     public long AmountHundredths { get; set; }
 
-    /// <summary>The player's bound country when the request came, if the player had registered for the draw.</summary>
+    /// <summary>The player's bound country when the request came, else the country of the currency.</summary>
     public string? Country { get; set; }
 
     public PayoutStatus Status { get; set; }

@@ -22,5 +22,6 @@ internal static class GameReset
         ConfigManager.ServerBase = null;
         GameStartup.Options = null;
         Engine.Device.DeviceInfo.Locale = Engine.Device.DeviceLocale.Default;
+        ServicePlaceholders.Reset();
     }
 }

@@ -10,7 +10,8 @@ public static class GameStartup
     /// <summary>The options of the running game; null before <see cref="Create"/>.</summary>
     public static LaunchOptions? Options { get; internal set; }
 
-    /// <summary>Creates the game's root in the host's scene and returns it.</summary>
+    /// <summary>Opens the game's store and puts the root controller on the host's canvas, which starts the
+    /// game in the host's first frame. Returns the canvas.</summary>
     public static GameObject Create(GameHost host, LaunchOptions options)
     {
         Options = options;
@@ -18,9 +19,7 @@ public static class GameStartup
         // the configuration comes first: the player record's storage key is made of its product id
         ConfigManager.ServerBase = options.ServerUrl;
         _ = ConfigManager.Instance;
-        MainController.InitLanguage();
-        AudioManager.Instance.Init();
-        // INTERIM until the game's root controller and its screens land: straight into a level on the board.
-        return InterimLevelStart.Create(host.Scene.Root, host.Resources).GameObject;
+        host.Scene.Root.AddComponent<MainController>();
+        return host.Scene.Root;
     }
 }

@@ -1,12 +1,18 @@
+using System.Globalization;
+using Pellum.Engine.Assets;
+using Pellum.Engine.Hosting;
 using Pellum.Engine.Scene;
+using Pellum.Engine.Timing;
 
 namespace Pellum;
 
 /// <summary>
-/// The root object of the game. Its static operations are how the rest of the game reaches the managers,
-/// the player record and the screens.
+/// The root object of the game, on the canvas for the life of the process. It starts the game in a fixed
+/// order, runs the daily refresh and the timers every frame, and saves everything when the game is paused,
+/// loses focus or quits. Its static operations are how the rest of the game reaches the managers, the
+/// player record, the screens, texts, sounds and tips.
 /// </summary>
-public sealed partial class MainController : Component
+public sealed partial class MainController : Component, IApplicationHandler
 {
     /// <summary>The start-up's configuration check has answered.</summary>
     public static bool InitOk { get; set; }
@@ -14,12 +20,20 @@ public sealed partial class MainController : Component
     /// <summary>The no-internet window is open; the window clears it when it closes.</summary>
     public static bool ShowingNoInternet { get; set; }
 
-    public static UIManager UIMgr => UIManager.Instance;
+    /// <summary>When the game last lost focus.</summary>
+    public DateTimeOffset LeaveTime { get; private set; }
 
     public static GameDataManager DataMgr => GameDataManager.Instance;
 
     /// <summary>The player record; null before it is loaded.</summary>
     public static GameData? UserData => GameDataManager.Instance.Data;
+
+    public static StatisticsManager StaMgr => StatisticsManager.Instance;
+
+    public static UIManager UIMgr => UIManager.Instance;
+
+    /// <summary>The game always runs as pack B.</summary>
+    public static bool IsPackB => ABPackManager.Instance.IsPackB;
 
     public static T? ShowUI<T>(object? msg = null, Action? showCallBack = null, bool delay = false) where T : UIView =>
         UIManager.Instance.ShowUIView<T>(msg, showCallBack, delay);
@@ -30,9 +44,77 @@ public sealed partial class MainController : Component
     public static bool NeedGamePause() =>
         UIManager.Instance.HasShowing(UILayers.PopupLayer) || UIManager.Instance.HasShowing(UILayers.MainLayer);
 
+    /// <summary>
+    /// The text of a key in the player's language, filled with <paramref name="paramArray"/> when any are
+    /// given. A text that does not fit its values (a stray brace, a missing placeholder) is logged with its
+    /// key and shown unfilled.
+    /// </summary>
+    public static string GetString(string languegeKey, params string[]? paramArray) =>
+        FormatText(languegeKey, LanguageText(languegeKey), paramArray);
+
+    internal static string FormatText(string languegeKey, string text, string[]? paramArray)
+    {
+        if (paramArray is not { Length: > 0 }) return text;
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, text, paramArray);
+        }
+        catch (FormatException)
+        {
+            LogUtil.Err($"MainController: the text of {languegeKey} does not take {paramArray.Length} value(s): \"{text}\"");
+            return text;
+        }
+    }
+
+    /// <summary>Plays the named sound once.</summary>
+    public static void PlaySound(string sound) => PlaySoundPlaceholder(sound);
+
+    public static void PlayBtnOn() => PlaySound("button");
+
+    public static void ShowTips(string tip, float durationTime) => TipsManager.Instance.ShowTips(tip, durationTime);
+
+    /// <summary>Every frame: the daily refresh once a new day has begun, then the timers on scaled time.</summary>
+    protected override void Update()
+    {
+        GameDataManager.Instance.RefreshDayDataIfNewDay();
+        TimerManager.Instance.Update(Time.DeltaTime);
+    }
+
+    public void OnApplicationPause(bool paused)
+    {
+        if (paused) SaveData();
+    }
+
+    public void OnApplicationFocus(bool focused)
+    {
+        if (focused) return;
+        LeaveTime = GameClock.Current.NowOffset;
+        SaveData();
+    }
+
+    public void OnApplicationQuit() => SaveData();
+
+    /// <summary>
+    /// Writes the level in progress, the player record, the task ladders, the activity and the analytics
+    /// state, in that order, then flushes the store once, so that none of them is left unwritten on disk.
+    /// </summary>
+    public static void SaveData()
+    {
+        if (GamePlayManager.Instance is not null) ServicePlaceholders.Record("GamePlayManager.SaveData");
+        GameDataManager.Instance.WriteRecord();
+        DailyTaskManager.Instance.Save();
+        ActiveMgr.Instance.Save();
+        StatisticsManager.Instance.Save();
+        LocalDataUtil.Save();
+    }
+
     internal static void Reset()
     {
         InitOk = false;
         ShowingNoInternet = false;
+        Started = false;
     }
+
+    // PLACEHOLDER until the audio manager lands: the interim sound player.
+    private static void PlaySoundPlaceholder(string sound) => InterimSound.Play(Resources.Current, sound);
 }

@@ -9,9 +9,6 @@ namespace Pellum;
 /// </summary>
 public static class PlaceholderHooks
 {
-    /// <summary>A user-group row as the player-record manager reads it.</summary>
-    public readonly record struct UserGroupRow(string GroupId, IReadOnlyList<string> Country, int Weight);
-
     /// <summary>Reward flight to the balance counter (FlyRewardManager.FlyTo). Stand-in: no flight.</summary>
     public static Action<Reward, int, Vector3> FlyTo { get; set; } = NoFlightYet;
 
@@ -27,8 +24,21 @@ public static class PlaceholderHooks
     /// <summary>Activity task progress (ActiveMgr.UpdateTaskProgress). Stand-in: nothing.</summary>
     public static Action<ActiveTaskEnum> UpdateTaskProgress { get; set; } = NoActivityYet;
 
-    /// <summary>The rows of the user-group table. Stand-in: no rows.</summary>
-    public static Func<IReadOnlyList<UserGroupRow>> UserGroups { get; set; } = NoUserGroupTableYet;
+    /// <summary>Contact support (UIUtil.SendEmail). Stand-in: nothing.</summary>
+    public static Action SendEmail { get; set; } = NoSupportYet;
+
+    /// <summary>Opens the debug panel (GameSet.ShowGameSet, with whether it is the in-game form). Stand-in: nothing.</summary>
+    public static Action<bool> ShowGameSet { get; set; } = NoDebugPanelYet;
+
+    /// <summary>The debug panel is open (GameSet.IsShowGameSet). Stand-in: never.</summary>
+    public static Func<bool> IsShowGameSet { get; set; } = NoDebugPanelOpen;
+
+    /// <summary>The debug panel's test mode (GameSet.IsTestMode). Stand-in: off.</summary>
+    public static Func<bool> IsTestMode { get; set; } = NoDebugPanelOpen;
+
+    private static void NoDebugPanelYet(bool inGame) { }
+
+    private static bool NoDebugPanelOpen() => false;
 
     private static void NoFlightYet(Reward reward, int rewardNum, Vector3 startWorldPos) { }
 
@@ -40,15 +50,16 @@ public static class PlaceholderHooks
 
     private static void NoActivityYet(ActiveTaskEnum type) { }
 
-    private static IReadOnlyList<UserGroupRow> NoUserGroupTableYet() => [];
-
     internal static void Reset()
     {
         FlyTo = NoFlightYet;
         CheckInitAH = NoSupportYet;
+        SendEmail = NoSupportYet;
+        ShowGameSet = NoDebugPanelYet;
+        IsShowGameSet = NoDebugPanelOpen;
+        IsTestMode = NoDebugPanelOpen;
         SendUseItemEvent = NoAnalyticsYet;
         SetSuper = NoAnalyticsYet;
         UpdateTaskProgress = NoActivityYet;
-        UserGroups = NoUserGroupTableYet;
     }
 }

@@ -110,8 +110,15 @@ public sealed class GameDataManager : Singleton<GameDataManager>
     /// <summary>Writes the record under its key and flushes the store to disk.</summary>
     public void Save()
     {
-        if (Data is not null) LocalDataUtil.SetObject(StorageKey, Data);
+        WriteRecord();
         LocalDataUtil.Save();
+    }
+
+    /// <summary>Writes the record under its key without flushing: for a save of several owners that
+    /// flushes once after all of them.</summary>
+    public void WriteRecord()
+    {
+        if (Data is not null) LocalDataUtil.SetObject(StorageKey, Data);
     }
 
     /// <summary>Changes a currency or prop by <paramref name="value"/> (negative to spend).</summary>
@@ -221,13 +228,28 @@ public sealed class GameDataManager : Singleton<GameDataManager>
             EventCenterManager.Send<CheckAfInitEvent>();
     }
 
-    /// <summary>The main loop's daily check: refreshes once when today's local date is later than the last refresh.</summary>
+    /// <summary>
+    /// The main loop's daily check: refreshes once when today's local date is later than the last refresh.
+    /// A last refresh dated more than a day after today (the clock ran ahead, then was put right) is pulled
+    /// back to today without a refresh, so the next real day refreshes again; a day or less ahead waits.
+    /// </summary>
     public bool RefreshDayDataIfNewDay()
     {
-        if (Data is null || !TimeUtil.IsSecondDay(Data.LastRefreshDataTime)) return false;
+        if (Data is null) return false;
+        var now = GameClock.Current.NowOffset;
+        if ((Data.LastRefreshDataTime.Date - now.Date).TotalDays > 1)
+        {
+            LogUtil.Warning($"GameDataManager: the last daily refresh is dated {Day(Data.LastRefreshDataTime)}, after today "
+                            + $"{Day(now)}; counting it as today");
+            Data.LastRefreshDataTime = now;
+            return false;
+        }
+        if (!TimeUtil.IsSecondDay(Data.LastRefreshDataTime)) return false;
         RefreshDayData();
         return true;
     }
+
+    private static string Day(DateTimeOffset t) => t.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
 
     public void RefreshDayData()
     {
@@ -256,7 +278,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>
     {
         var data = Data;
         if (data is null || !string.IsNullOrEmpty(data.GroupId)) return;
-        var rows = PlaceholderHooks.UserGroups();
+        var rows = MainController.GetRecords<UserGroup_Record>();
         if (rows.Count == 0)
         {
             LogUtil.Err("GameDataManager: the user-group table has no rows; no group given");

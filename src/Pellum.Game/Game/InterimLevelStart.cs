@@ -7,11 +7,11 @@ using Pellum.Engine.Timing;
 namespace Pellum;
 
 /// <summary>
-/// INTERIM: until the game screen and level generation exist, the game starts straight into a level on
-/// a minimal screen: the board panel, the slot bar with its eight anchors and the remove row. Each level
-/// places one group file of our own, chosen by the level number, filled with shuffled triples of a few
-/// kinds; a won level moves on to the next, a lost one starts again. Replaced by the game screen's
-/// <c>LoadLv</c> and the data-table driven <c>NewLv</c>.
+/// INTERIM: until the game screen and level generation exist, the game screen is a minimal one: the board
+/// panel, the slot bar with its eight anchors and the remove row. Each level places one group file of our
+/// own, chosen by the level number, filled with shuffled triples of a few kinds; a won level moves on to the
+/// next, a lost one starts again. Replaced by the game screen's <c>LoadLv</c> and the data-table driven
+/// <c>NewLv</c>.
 /// </summary>
 public static class InterimLevelStart
 {
@@ -23,20 +23,15 @@ public static class InterimLevelStart
     private const float RemoveRowY = -480f;
     private const double NextLevelDelay = 1.5;
 
-    /// <summary>Loads the player record, registers the board templates and group files, builds the screen
-    /// under <paramref name="parent"/> and starts the player's level.</summary>
-    public static GamePlayManager Create(GameObject parent, Resources resources)
+    /// <summary>Registers the group files and starts the player's level on the screen of
+    /// <paramref name="manager"/>; the next level follows a win, the same level a loss.</summary>
+    public static void Begin(GamePlayManager manager, Resources resources)
     {
-        GameDataManager.Instance.LoadData();
-        resources.Templates.RegisterFromAssembly(typeof(GamePlayManager).Assembly);
         var groupIds = GroupTemplates.RegisterAll(resources);
-        var manager = BuildScreen(parent);
-        manager.GameObject.AddComponent<InterimRecordSaver>();
-        LevelPlaceholders.PlayButtonSound = () => AudioManager.Instance.PlayOneShot(AudioModel.Button, false);
         if (groupIds.Count == 0)
         {
             LogUtil.Err("no group files: the board stays empty");
-            return manager;
+            return;
         }
 
         LevelPlaceholders.ShowWin = () => AfterDelay(() =>
@@ -47,12 +42,19 @@ public static class InterimLevelStart
         });
         LevelPlaceholders.ShowRevive = LevelPlaceholders.ShowFail = () => AfterDelay(() => StartLevel(manager, groupIds));
         StartLevel(manager, groupIds);
+    }
+
+    /// <summary>The minimal game screen under <paramref name="parent"/>.</summary>
+    public static GamePlayManager BuildScreen(GameObject parent)
+    {
+        var manager = BuildScreen();
+        parent.Add(manager.GameObject);
         return manager;
     }
 
     /// <summary>The minimal game screen: background, board panel, slot bar with anchors "Pos0".."Pos7" and
     /// the two tutorial markers, remove row.</summary>
-    public static GamePlayManager BuildScreen(GameObject parent)
+    public static GamePlayManager BuildScreen()
     {
         var centre = new Vector2(0.5f);
         var screen = new GameObject(ScreenName);
@@ -84,7 +86,6 @@ public static class InterimLevelStart
         var manager = new GamePlayManager { mGroupPanel = groupPanel.RectTransform, RemovePanel = removePanel.RectTransform };
         manager.mTargetPos.AddRange(anchors);
         screen.AddComponent(manager);
-        parent.Add(screen);
         return manager;
     }
 

@@ -35,8 +35,11 @@ public sealed class DailyRefreshTests : GameFixture
         { "several skipped days give one refresh", [At(18, 9), At(18, 10)], 1 },
         { "open across two midnights", [At(15, 0), At(15, 12), At(16, 0)], 2 },
         { "clock set back a day", [At(13, 10), At(13, 23), At(14, 11)], 0 },
-        { "clock set back, then to the real next day", [At(13, 10), At(15, 1), At(13, 10), At(15, 2)], 1 },
-        { "clock set back a year", [new DateTimeOffset(2024, 3, 15, 0, 0, 0, Plus1), At(14, 20)], 0 },
+        { "clock a day ahead, then put right: the real next day waits", [At(15, 1), At(14, 12), At(15, 9), At(16, 0)], 2 },
+        // a last refresh more than a day after today is pulled back to today: the next real day refreshes
+        { "clock set back two days, then to the real next day", [At(13, 10), At(15, 1), At(13, 10), At(15, 2)], 2 },
+        { "clock set back a year", [new DateTimeOffset(2024, 3, 15, 0, 0, 0, Plus1), At(14, 20)], 1 },
+        { "clock a year ahead, then put right", [new DateTimeOffset(2026, 3, 14, 9, 0, 0, Plus1), At(14, 12), At(14, 23), At(15, 1)], 2 },
         { "clock flipped forward and back repeatedly", [At(15, 1), At(14, 11), At(15, 2), At(14, 12), At(15, 3)], 1 },
         // 10:00 +01:00 is 01:00 in -08:00: flying west the local date goes back, no new day
         { "trip west across the date line of the day", [At(14, 10, 0, 0, -8), At(14, 23, 0, 0, -8)], 0 },
@@ -52,6 +55,19 @@ public sealed class DailyRefreshTests : GameFixture
 
         Assert.True(refreshes == _newDays, $"{name}: {_newDays} refreshes");
         Assert.Equal(loginDay + refreshes, Data.LoginDay);
+    }
+
+    [Fact]
+    public void A_last_refresh_far_ahead_of_the_clock_is_pulled_back_to_today_without_a_refresh()
+    {
+        Frames([At(20, 9)]);
+        Frames([At(14, 12)]);
+
+        Assert.Equal(1, _newDays);
+        Assert.Equal(At(14, 12), Data.LastRefreshDataTime);
+        Assert.Contains(Logged, l => l.Message.Contains("dated 2025-03-20, after today 2025-03-14", StringComparison.Ordinal));
+        Frames([At(15, 0)]);
+        Assert.Equal(2, _newDays);
     }
 
     [Fact]

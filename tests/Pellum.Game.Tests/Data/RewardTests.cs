@@ -124,7 +124,7 @@ public sealed class RewardTests : GameFixture
         int multiple, bool paidOut, int cash, int shown)
     {
         LanguageManager.Instance.CountryCode = country;
-        TestTables.UseCountries($"Code,Name,Symbol,Multiple,SymbolCode\n{country},X,${{0}},{multiple},XXX");
+        TestTables.Use(countries: $"Code,Name,Symbol,Multiple,SymbolCode\n{country},X,${{0}},{multiple},XXX");
         // only the bonus of this case, whatever the packaged configuration holds
         ConfigManager.Instance.rp2.Clear();
         if (bonus is { } b) ConfigManager.Instance.rp2["BR"] = b;
@@ -200,12 +200,12 @@ public sealed class RewardTests : GameFixture
     [Theory, MemberData(nameof(Groups))]
     public void InitGroup_gives_a_group_of_the_country_else_by_weight(string name, string? held, string country, string[] allowed)
     {
-        PlaceholderHooks.UserGroups = () =>
-        [
-            new("A", ["XX"], 0),
-            new("B", ["BR", "ID"], 0),
-            new("C", ["ID"], 5),
-        ];
+        TestTables.Use(userGroups: """
+            GroupId,Country,Weight,NoRvTimes
+            A,XX,0,0
+            B,BR|ID,0,0
+            C,ID,5,0
+            """);
         LanguageManager.Instance.CountryCode = country;
         Data.GroupId = held;
 

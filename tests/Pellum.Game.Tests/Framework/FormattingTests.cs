@@ -138,7 +138,7 @@ public sealed class MoneyFormattingTests : GameFixture
 {
     public MoneyFormattingTests()
     {
-        TestTables.UseCountries("""
+        TestTables.Use(countries: """
             Code,Name,Symbol,Multiple,SymbolCode
             US,United States,${0},1,USD
             BR,Brasil,R${0},5,BRL

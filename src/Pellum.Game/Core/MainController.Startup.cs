@@ -1,0 +1,103 @@
+using Pellum.Engine.Assets;
+using Pellum.Engine.Async;
+using Pellum.Engine.Device;
+
+namespace Pellum;
+
+// Start-up: the asset package, then every manager in a fixed order, then the loading screen.
+public sealed partial class MainController
+{
+    private const float NoInternetCheckSeconds = 1f;
+
+    /// <summary>The start-up has run <see cref="Init"/> and opened the loading screen.</summary>
+    public static bool Started { get; private set; }
+
+    protected override void Start() => Frame.Run(StartUp);
+
+    private async Task StartUp()
+    {
+        await InitPackagePlaceholder();
+        Init();
+        ShowUI<UI_Loading>();
+        Started = true;
+        CrashAnalyticsManager.Instance.Init(() => StatisticsManager.Instance.SendOpenEvent());
+    }
+
+    /// <summary>
+    /// Sets the game up, in this order: the data tables, the language, the screens' layers, audio, the player
+    /// record, analytics, ads, tips, the remote-settings check (which ends the start-up), the task ladders and
+    /// the activity, the no-internet check, the login and the support check.
+    /// </summary>
+    public void Init()
+    {
+        LoadDataTables();
+        InitLanguagePlaceholder();
+        UIManager.Instance.Init(GameObject);
+        InitAudioPlaceholder();
+        GameDataManager.Instance.LoadData();
+        StatisticsManager.Instance.Init();
+        ADManager.Instance.Init();
+        TipsManager.Instance.Init();
+        CheckConfigPlaceholder(() =>
+        {
+            EventCenterManager.Send<CheckAfInitEvent>();
+            GameDataManager.Instance.InitGroup();
+            InitOk = true;
+        });
+        DailyTaskManager.Instance.Init();
+        ActiveMgr.Instance.Init();
+        StartNoInternetCheck();
+        NetMgr.Instance.Login(true);
+        PlaceholderHooks.CheckInitAH();
+    }
+
+    /// <summary>Every second, from a second on: while the device has no network and the no-internet window
+    /// is not showing, open it. A timer of the UI manager's.</summary>
+    private static void StartNoInternetCheck() =>
+        TimerManager.Instance.StartTimer(UIManager.Instance, NoInternetCheckSeconds, -1, CheckInternet, NoInternetCheckSeconds);
+
+    private static void CheckInternet()
+    {
+        if (ShowingNoInternet || Network.IsReachable()) return;
+        ShowingNoInternet = true;
+        ShowUI<UI_NoInternet>();
+    }
+
+    // PLACEHOLDER until the enciphered asset bundles land: the built-in resources are the whole package;
+    // their templates are registered here.
+    private static Task InitPackagePlaceholder()
+    {
+        Resources.Current.Templates.RegisterFromAssembly(typeof(MainController).Assembly);
+        return Task.CompletedTask;
+    }
+
+    // PLACEHOLDER until the localization lands (InitLanguage): English texts of the start-up's own screens.
+    private static void InitLanguagePlaceholder() => ServicePlaceholders.Record("MainController.InitLanguage");
+
+    private static readonly Dictionary<string, string> PlaceholderTexts = new(StringComparer.Ordinal)
+    {
+        ["loading_google_tip"] = "Match three of a kind to clear the board.",
+        ["contack_us_for_loading"] = "Contact us",
+        ["loading_for_loading"] = "Loading…",
+        ["reconnect_tips"] = "No internet connection. Please check your network and try again.",
+        ["reconnect_btn_text"] = "Retry",
+    };
+
+    private static string LanguageText(string key) =>
+        PlaceholderTexts.TryGetValue(key, out string? text) ? text : key + "不存在";
+
+    // PLACEHOLDER until the audio manager lands: the interim sound player's music and button sound.
+    private static void InitAudioPlaceholder()
+    {
+        ServicePlaceholders.Record("AudioManager.Init");
+        InterimSound.StartMusic(Resources.Current);
+        LevelPlaceholders.PlayButtonSound = PlayBtnOn;
+    }
+
+    // PLACEHOLDER until the configuration's remote check lands (ConfigManager.CheckWithServer): it answers at once.
+    private static void CheckConfigPlaceholder(Action cb)
+    {
+        ServicePlaceholders.Record("ConfigManager.CheckWithServer");
+        cb();
+    }
+}

@@ -1,0 +1,23 @@
+namespace Pellum;
+
+/// <summary>
+/// The product variant: the game always runs as pack B. Loading reports, once it has ended, that the
+/// variant is set, and analytics hear of it (pack B once per installation, pack C every start).
+/// </summary>
+public sealed class ABPackManager : Singleton<ABPackManager>
+{
+    private bool isSetOver;
+
+    public bool IsPackB => true;
+
+    /// <summary>Set by <see cref="SetIsPackB"/>.</summary>
+    public bool IsSetOver => isSetOver;
+
+    public void SetIsPackB()
+    {
+        isSetOver = true;
+        if (PlaceholderHooks.IsTestMode()) return;
+        StatisticsManager.Instance.SendPackBEvent();
+        StatisticsManager.Instance.SendPackCEvent();
+    }
+}

@@ -1,0 +1,16 @@
+namespace Pellum;
+
+/// <summary>PLACEHOLDER of event analytics until they are built: no events go anywhere.</summary>
+public sealed class StatisticsManager : Singleton<StatisticsManager>
+{
+    public void Init() => ServicePlaceholders.Record("StatisticsManager.Init");
+
+    /// <summary>Writes the analytics state to the store (without flushing it).</summary>
+    public void Save() => ServicePlaceholders.Record("StatisticsManager.Save");
+
+    public void SendOpenEvent() => ServicePlaceholders.Record("StatisticsManager.SendOpenEvent");
+
+    public void SendPackBEvent() => ServicePlaceholders.Record("StatisticsManager.SendPackBEvent");
+
+    public void SendPackCEvent() => ServicePlaceholders.Record("StatisticsManager.SendPackCEvent");
+}

@@ -1,0 +1,10 @@
+namespace Pellum;
+
+/// <summary>PLACEHOLDER of the task ladders until they are built.</summary>
+public sealed class DailyTaskManager : Singleton<DailyTaskManager>
+{
+    public void Init() => ServicePlaceholders.Record("DailyTaskManager.Init");
+
+    /// <summary>Writes the ladders' state to the store (without flushing it).</summary>
+    public void Save() => ServicePlaceholders.Record("DailyTaskManager.Save");
+}

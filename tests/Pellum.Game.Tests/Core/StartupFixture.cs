@@ -1,0 +1,73 @@
+using Pellum.Engine.Assets;
+using Pellum.Engine.Device;
+using Pellum.Engine.Hosting;
+
+namespace Pellum.Tests.Core;
+
+/// <summary>
+/// The whole game started on a headless host with the game's content, as the desktop starts it; what the
+/// start-up asks of the placeholder services lands in <see cref="Calls"/>.
+/// </summary>
+public class StartupFixture : GameFixture
+{
+    private readonly Func<bool> _reachable = Network.IsReachable;
+
+    public StartupFixture()
+    {
+        Network.IsReachable = () => Online;
+        ServicePlaceholders.Called += c => Calls.Add(c);
+        PlaceholderHooks.CheckInitAH = () => Calls.Add("UIUtil.CheckInitAH");
+        Resources = new Resources(Resources.DefaultRoot());
+        // the host brings its own manual clock, which the game reads from here on
+        Host = new HeadlessHost(start: Start, resources: Resources);
+        Driver = new TestDriver(Host);
+    }
+
+    public Resources Resources { get; }
+
+    public HeadlessHost Host { get; }
+
+    public TestDriver Driver { get; }
+
+    public List<string> Calls { get; } = new();
+
+    public bool Online { get; set; } = true;
+
+    public static UIView? View(string name) => UIManager.Instance.FindView(name);
+
+    public static bool Showing(string name) => View(name) is { GameObject.ActiveInHierarchy: true };
+
+    /// <summary>Puts the root controller on the canvas and runs the first frame.</summary>
+    public void StartGame()
+    {
+        GameStartup.Create(Host, new LaunchOptions(DataDirectory, 1));
+        Host.Step();
+    }
+
+    /// <summary>Starts as if the configuration check had not answered yet: the start-up flag is taken back
+    /// right after the loading screen opened, before its bar first moves.</summary>
+    public void StartGameNotReady()
+    {
+        ServicePlaceholders.Called += call =>
+        {
+            if (call == "CrashAnalyticsManager.Init") MainController.InitOk = false;
+        };
+        StartGame();
+    }
+
+    /// <summary>Starts and runs until the game screen shows.</summary>
+    public void StartToGame()
+    {
+        StartGame();
+        RunToGame();
+    }
+
+    public void RunToGame() => Driver.RunUntil(() => Showing(nameof(UI_Game)), 20 * 60, "the game screen shows");
+
+    public override void Dispose()
+    {
+        Network.IsReachable = _reachable;
+        Host.Dispose();
+        base.Dispose();
+    }
+}

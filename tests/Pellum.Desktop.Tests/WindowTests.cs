@@ -7,7 +7,7 @@ namespace Pellum.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed partial class WindowTests(VirtualDisplay display) : IDisposable
 {
-    private const string Screen = "UI_Game";
+    private const string Screen = "DefaultLayerParent/UI_Game";
 
     private readonly string _dir = Directory.CreateTempSubdirectory("pellum-window-").FullName;
 

@@ -34,6 +34,9 @@ public sealed class EventSystem
 
     public IKeyboardHandler? Focused { get; private set; }
 
+    /// <summary>Keys of the frame while no field has the focus: the back key, shortcuts.</summary>
+    public event Action<KeyPress>? KeyPressed;
+
     public void Focus(IKeyboardHandler? handler)
     {
         if (Focused == handler) return;
@@ -64,6 +67,10 @@ public sealed class EventSystem
         {
             foreach (var text in input.TypedText) Focused?.OnText(text);
             foreach (var key in input.Keys) Focused?.OnKey(key.Key, key.Control);
+        }
+        else
+        {
+            foreach (var key in input.Keys) KeyPressed?.Invoke(key);
         }
         input.ClearFrame();
     }

@@ -38,7 +38,7 @@ public sealed partial class MainController
         StatisticsManager.Instance.Init();
         ADManager.Instance.Init();
         TipsManager.Instance.Init();
-        CheckConfigPlaceholder(() =>
+        ConfigManager.Instance.CheckWithServer(() =>
         {
             EventCenterManager.Send<CheckAfInitEvent>();
             GameDataManager.Instance.InitGroup();
@@ -92,12 +92,5 @@ public sealed partial class MainController
         ServicePlaceholders.Record("AudioManager.Init");
         InterimSound.StartMusic(Resources.Current);
         LevelPlaceholders.PlayButtonSound = PlayBtnOn;
-    }
-
-    // PLACEHOLDER until the configuration's remote check lands (ConfigManager.CheckWithServer): it answers at once.
-    private static void CheckConfigPlaceholder(Action cb)
-    {
-        ServicePlaceholders.Record("ConfigManager.CheckWithServer");
-        cb();
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pellum.Engine.Assets;
 using Pellum.Engine.Hosting;
+using Pellum.Engine.Input;
 using Pellum.Engine.Scene;
 using Pellum.Engine.Timing;
 
@@ -72,6 +73,22 @@ public sealed partial class MainController : Component, IApplicationHandler
     public static void PlayBtnOn() => PlaySound("button");
 
     public static void ShowTips(string tip, float durationTime) => TipsManager.Instance.ShowTips(tip, durationTime);
+
+    // Escape is the phone's back key: it closes the top popup through its own close button
+    protected override void OnEnable()
+    {
+        if (EventSystem.Current is { } events) events.KeyPressed += OnKey;
+    }
+
+    protected override void OnDisable()
+    {
+        if (EventSystem.Current is { } events) events.KeyPressed -= OnKey;
+    }
+
+    private static void OnKey(KeyPress press)
+    {
+        if (press.Key == Key.Escape) UIManager.Instance.Back();
+    }
 
     /// <summary>Every frame: the daily refresh once a new day has begun, then the timers on scaled time.</summary>
     protected override void Update()

@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Pellum.Engine.Assets;
 using Pellum.Engine.Device;
 using Pellum.Engine.Hosting;
@@ -37,23 +39,27 @@ public class StartupFixture : GameFixture
 
     public static bool Showing(string name) => View(name) is { GameObject.ActiveInHierarchy: true };
 
-    /// <summary>Puts the root controller on the canvas and runs the first frame.</summary>
-    public void StartGame()
+    /// <summary>Puts the root controller on the canvas and runs the first frame. The remote settings have no
+    /// address, so their check ends at once, as it does offline.</summary>
+    public void StartGame() => StartGame("");
+
+    /// <summary>Starts with a settings server that takes the request and never answers: the start-up does not
+    /// report ready until a test says so.</summary>
+    public void StartGameNotReady()
+    {
+        _hanging = new TcpListener(IPAddress.Loopback, 0);
+        _hanging.Start();
+        StartGame($"http://127.0.0.1:{((IPEndPoint)_hanging.LocalEndpoint).Port}/settings/{{0}}");
+    }
+
+    private void StartGame(string settingsAddress)
     {
         GameStartup.Create(Host, new LaunchOptions(DataDirectory, 1));
+        ConfigManager.Instance.dataEye.jsonUrl = settingsAddress;
         Host.Step();
     }
 
-    /// <summary>Starts as if the configuration check had not answered yet: the start-up flag is taken back
-    /// right after the loading screen opened, before its bar first moves.</summary>
-    public void StartGameNotReady()
-    {
-        ServicePlaceholders.Called += call =>
-        {
-            if (call == "CrashAnalyticsManager.Init") MainController.InitOk = false;
-        };
-        StartGame();
-    }
+    private TcpListener? _hanging;
 
     /// <summary>Starts and runs until the game screen shows.</summary>
     public void StartToGame()
@@ -67,6 +73,7 @@ public class StartupFixture : GameFixture
     public override void Dispose()
     {
         Network.IsReachable = _reachable;
+        _hanging?.Dispose();
         Host.Dispose();
         base.Dispose();
     }

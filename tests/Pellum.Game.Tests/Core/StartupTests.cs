@@ -5,12 +5,16 @@ public sealed class StartupOrderTests : StartupFixture
     [Fact]
     public void Start_up_reaches_every_service_in_order_and_each_finds_what_it_needs_ready()
     {
+        // the last remote settings, applied as soon as the check starts
+        LocalDataUtil.SetString(ConfigManager.LocalSettingsKey, ConfigManager.Encrypt(Net.RemoteAnswer.Settings("""{"b_t_num":20}""")));
+        LocalDataUtil.Save();
         var seen = new List<string>();
         ServicePlaceholders.Called += call => seen.Add(call switch
         {
             "AudioManager.Init" => $"{call} layers:{UIManager.Instance.UiCanvas is not null} record:{UserLoaded}",
             "StatisticsManager.Init" => $"{call} record:{UserLoaded}",
-            "DailyTaskManager.Init" => $"{call} init:{MainController.InitOk}",
+            "TipsManager.Init" => $"{call} settings checked:{ConfigManager.Instance.BeginTypeNum == 20}",
+            "DailyTaskManager.Init" => $"{call} settings checked:{ConfigManager.Instance.BeginTypeNum == 20}",
             "NetMgr.Login" => $"{call} no-internet check:{TimerManager.Instance.GetTimer(UIManager.Instance) is not null}",
             "CrashAnalyticsManager.Init" => $"{call} loading:{Showing(nameof(UI_Loading))}",
             _ => call,
@@ -24,15 +28,17 @@ public sealed class StartupOrderTests : StartupFixture
             "AudioManager.Init layers:True record:False",
             "StatisticsManager.Init record:True",
             "ADManager.Init",
-            "TipsManager.Init",
-            "ConfigManager.CheckWithServer",
-            "DailyTaskManager.Init init:True",
+            "TipsManager.Init settings checked:False",
+            "DailyTaskManager.Init settings checked:True",
             "ActiveMgr.Init",
             "NetMgr.Login no-internet check:True",
             "CrashAnalyticsManager.Init loading:True",
             "StatisticsManager.SendOpenEvent",
         ], seen);
         Assert.Equal("UIUtil.CheckInitAH", Calls[Calls.IndexOf("NetMgr.Login") + 1]);
+        Host.Step();
+        Assert.True(MainController.InitOk);
+        Assert.NotNull(MainController.UserData!.GroupId);
     }
 
     private static bool UserLoaded => MainController.UserData is not null;
@@ -168,6 +174,25 @@ public sealed class LoadingScreenTests : StartupFixture
 
 public sealed class NoInternetTests : StartupFixture
 {
+    [Fact]
+    public void Escape_closes_the_offline_window_and_nothing_when_no_popup_is_open()
+    {
+        Online = false;
+        StartToGame();
+        Host.StepSeconds(1.5);
+        Assert.True(Showing(nameof(UI_NoInternet)));
+
+        Online = true;
+        Driver.Press(Engine.Input.Key.Escape);
+        Host.StepSeconds(0.4);
+        Assert.False(Showing(nameof(UI_NoInternet)));
+
+        Driver.Press(Engine.Input.Key.Escape);
+        Host.StepSeconds(2);
+        Assert.True(Showing(nameof(UI_Game)));
+        Assert.False(Showing(nameof(UI_NoInternet)));
+    }
+
     [Fact]
     public void Offline_the_window_opens_within_a_second_once_and_returns_a_second_after_it_closed()
     {

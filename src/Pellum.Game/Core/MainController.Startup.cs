@@ -31,9 +31,9 @@ public sealed partial class MainController
     public void Init()
     {
         LoadDataTables();
-        InitLanguagePlaceholder();
+        InitLanguage();
         UIManager.Instance.Init(GameObject);
-        InitAudioPlaceholder();
+        AudioManager.Instance.Init();
         GameDataManager.Instance.LoadData();
         StatisticsManager.Instance.Init();
         ADManager.Instance.Init();
@@ -69,28 +69,5 @@ public sealed partial class MainController
     {
         Resources.Current.Templates.RegisterFromAssembly(typeof(MainController).Assembly);
         return Task.CompletedTask;
-    }
-
-    // PLACEHOLDER until the localization lands (InitLanguage): English texts of the start-up's own screens.
-    private static void InitLanguagePlaceholder() => ServicePlaceholders.Record("MainController.InitLanguage");
-
-    private static readonly Dictionary<string, string> PlaceholderTexts = new(StringComparer.Ordinal)
-    {
-        ["loading_google_tip"] = "Match three of a kind to clear the board.",
-        ["contack_us_for_loading"] = "Contact us",
-        ["loading_for_loading"] = "Loading…",
-        ["reconnect_tips"] = "No internet connection. Please check your network and try again.",
-        ["reconnect_btn_text"] = "Retry",
-    };
-
-    private static string LanguageText(string key) =>
-        PlaceholderTexts.TryGetValue(key, out string? text) ? text : key + "不存在";
-
-    // PLACEHOLDER until the audio manager lands: the interim sound player's music and button sound.
-    private static void InitAudioPlaceholder()
-    {
-        ServicePlaceholders.Record("AudioManager.Init");
-        InterimSound.StartMusic(Resources.Current);
-        LevelPlaceholders.PlayButtonSound = PlayBtnOn;
     }
 }

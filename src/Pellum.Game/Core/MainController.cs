@@ -1,5 +1,3 @@
-using System.Globalization;
-using Pellum.Engine.Assets;
 using Pellum.Engine.Hosting;
 using Pellum.Engine.Input;
 using Pellum.Engine.Scene;
@@ -33,6 +31,10 @@ public sealed partial class MainController : Component, IApplicationHandler
 
     public static UIManager UIMgr => UIManager.Instance;
 
+    public static LanguageManager LanguageMgr => LanguageManager.Instance;
+
+    public static AudioManager AudioMgr => AudioManager.Instance;
+
     /// <summary>The game always runs as pack B.</summary>
     public static bool IsPackB => ABPackManager.Instance.IsPackB;
 
@@ -45,32 +47,18 @@ public sealed partial class MainController : Component, IApplicationHandler
     public static bool NeedGamePause() =>
         UIManager.Instance.HasShowing(UILayers.PopupLayer) || UIManager.Instance.HasShowing(UILayers.MainLayer);
 
-    /// <summary>
-    /// The text of a key in the player's language, filled with <paramref name="paramArray"/> when any are
-    /// given. A text that does not fit its values (a stray brace, a missing placeholder) is logged with its
-    /// key and shown unfilled.
-    /// </summary>
-    public static string GetString(string languegeKey, params string[]? paramArray) =>
-        FormatText(languegeKey, LanguageText(languegeKey), paramArray);
+    /// <summary>The text of a key in the player's language, filled with <paramref name="paramArray"/> when any
+    /// are given; a text that does not fit its values is logged with its key and shown unfilled.</summary>
+    public static string GetString(LanguageEnum languageEnum, params string[]? paramArray) =>
+        GetString(languageEnum.ToString(), paramArray);
 
-    internal static string FormatText(string languegeKey, string text, string[]? paramArray)
-    {
-        if (paramArray is not { Length: > 0 }) return text;
-        try
-        {
-            return string.Format(CultureInfo.InvariantCulture, text, paramArray);
-        }
-        catch (FormatException)
-        {
-            LogUtil.Err($"MainController: the text of {languegeKey} does not take {paramArray.Length} value(s): \"{text}\"");
-            return text;
-        }
-    }
+    public static string GetString(string languegeKey, params string[]? paramArray) =>
+        LanguageManager.Format(languegeKey, LanguageManager.Instance.GetString(languegeKey), paramArray);
 
     /// <summary>Plays the named sound once.</summary>
-    public static void PlaySound(string sound) => PlaySoundPlaceholder(sound);
+    public static void PlaySound(string sound) => AudioManager.Instance.PlayOneShot(sound, false);
 
-    public static void PlayBtnOn() => PlaySound("button");
+    public static void PlayBtnOn() => PlaySound(AudioModel.Button);
 
     public static void ShowTips(string tip, float durationTime) => TipsManager.Instance.ShowTips(tip, durationTime);
 
@@ -131,7 +119,4 @@ public sealed partial class MainController : Component, IApplicationHandler
         ShowingNoInternet = false;
         Started = false;
     }
-
-    // PLACEHOLDER until the audio manager lands: the interim sound player.
-    private static void PlaySoundPlaceholder(string sound) => InterimSound.Play(Resources.Current, sound);
 }

@@ -33,9 +33,6 @@ public static class PlaceholderHooks
     /// <summary>The debug panel is open (GameSet.IsShowGameSet). Stand-in: never.</summary>
     public static Func<bool> IsShowGameSet { get; set; } = NoDebugPanelOpen;
 
-    /// <summary>The debug panel's test mode (GameSet.IsTestMode). Stand-in: off.</summary>
-    public static Func<bool> IsTestMode { get; set; } = NoDebugPanelOpen;
-
     private static void NoDebugPanelYet(bool inGame) { }
 
     private static bool NoDebugPanelOpen() => false;
@@ -57,7 +54,6 @@ public static class PlaceholderHooks
         SendEmail = NoSupportYet;
         ShowGameSet = NoDebugPanelYet;
         IsShowGameSet = NoDebugPanelOpen;
-        IsTestMode = NoDebugPanelOpen;
         SendUseItemEvent = NoAnalyticsYet;
         SetSuper = NoAnalyticsYet;
         UpdateTaskProgress = NoActivityYet;

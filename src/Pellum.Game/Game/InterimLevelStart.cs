@@ -28,6 +28,7 @@ public static class InterimLevelStart
     public static void Begin(GamePlayManager manager, Resources resources)
     {
         var groupIds = GroupTemplates.RegisterAll(resources);
+        LevelPlaceholders.PlayButtonSound = MainController.PlayBtnOn;
         if (groupIds.Count == 0)
         {
             LogUtil.Err("no group files: the board stays empty");

@@ -2,7 +2,8 @@ namespace Pellum;
 
 /// <summary>
 /// The product variant: the game always runs as pack B. Loading reports, once it has ended, that the
-/// variant is set, and analytics hear of it (pack B once per installation, pack C every start).
+/// variant is set, and analytics hear of it (pack B once per installation, pack C every start), unless the
+/// debug panel's test mode is on.
 /// </summary>
 public sealed class ABPackManager : Singleton<ABPackManager>
 {
@@ -16,7 +17,7 @@ public sealed class ABPackManager : Singleton<ABPackManager>
     public void SetIsPackB()
     {
         isSetOver = true;
-        if (PlaceholderHooks.IsTestMode()) return;
+        if (LocalDataUtil.GetBool(MainController.TestModeKey, false)) return;
         StatisticsManager.Instance.SendPackBEvent();
         StatisticsManager.Instance.SendPackCEvent();
     }

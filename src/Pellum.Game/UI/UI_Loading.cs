@@ -132,7 +132,7 @@ public sealed class UI_Loading : UIView
             .Add(logo)
             .Add(progress)
             .Add(UIBuild.Node("Tips", new Vector2(900, 120), new Vector2(0, -560)).WithText("", 40, white, outline: ink))
-            .Add(UIBuild.TextButton("ContactBtn", "btn_blue", new Vector2(380, 120), new Vector2(0, -760), "", 46))
+            .Add(UIBuild.TextButton("ContactBtn", "btn_blue", new Vector2(660, 124), new Vector2(0, -760), "", 44))
             .Add(debug);
         return root;
     }

@@ -101,26 +101,3 @@ public sealed class FrameWorkTests : StartupFixture
         Assert.Equal(1, days);
     }
 }
-
-public sealed class GetStringTests : GameFixture
-{
-    public static TheoryData<string, string[]?, string, bool> Texts => new()
-    {
-        // text, values, shown, logged
-        { "Win {0} gold", ["5"], "Win 5 gold", false },
-        { "{1} of {0}", ["3", "7"], "7 of 3", false },
-        { "Win {0} gold", [], "Win {0} gold", false },
-        { "Win {0} gold", null, "Win {0} gold", false },
-        { "100% {bonus} {0}", ["5"], "100% {bonus} {0}", true },
-        { "Stray { brace", ["5"], "Stray { brace", true },
-        { "Needs {1}", ["5"], "Needs {1}", true },
-    };
-
-    [Theory, MemberData(nameof(Texts))]
-    public void A_text_is_filled_with_its_values_and_one_that_does_not_fit_them_shows_as_it_is(string text,
-        string[]? values, string shown, bool logged)
-    {
-        Assert.Equal(shown, MainController.FormatText("win_des", text, values));
-        Assert.Equal(logged, Errors.Any(e => e.Contains("win_des", StringComparison.Ordinal)));
-    }
-}

@@ -9,10 +9,11 @@ public sealed class StartupOrderTests : StartupFixture
         LocalDataUtil.SetString(ConfigManager.LocalSettingsKey, ConfigManager.Encrypt(Net.RemoteAnswer.Settings("""{"b_t_num":20}""")));
         LocalDataUtil.Save();
         var seen = new List<string>();
+        LanguageManager.Instance.OnLanguageChange += () =>
+            seen.Add($"language chosen, layers:{UIManager.Instance.UiCanvas is not null} record:{UserLoaded}");
         ServicePlaceholders.Called += call => seen.Add(call switch
         {
-            "AudioManager.Init" => $"{call} layers:{UIManager.Instance.UiCanvas is not null} record:{UserLoaded}",
-            "StatisticsManager.Init" => $"{call} record:{UserLoaded}",
+            "StatisticsManager.Init" => $"{call} layers:{UIManager.Instance.UiCanvas is not null} audio:{AudioManager.Instance.Root is not null} record:{UserLoaded}",
             "TipsManager.Init" => $"{call} settings checked:{ConfigManager.Instance.BeginTypeNum == 20}",
             "DailyTaskManager.Init" => $"{call} settings checked:{ConfigManager.Instance.BeginTypeNum == 20}",
             "NetMgr.Login" => $"{call} no-internet check:{TimerManager.Instance.GetTimer(UIManager.Instance) is not null}",
@@ -24,9 +25,8 @@ public sealed class StartupOrderTests : StartupFixture
 
         Assert.Equal(
         [
-            "MainController.InitLanguage",
-            "AudioManager.Init layers:True record:False",
-            "StatisticsManager.Init record:True",
+            "language chosen, layers:False record:False",
+            "StatisticsManager.Init layers:True audio:True record:True",
             "ADManager.Init",
             "TipsManager.Init settings checked:False",
             "DailyTaskManager.Init settings checked:True",
@@ -63,6 +63,17 @@ public sealed class StartupOrderTests : StartupFixture
         Assert.Equal(["StatisticsManager.SendPackBEvent", "StatisticsManager.SendPackCEvent"],
             Calls.Where(c => c.Contains("Pack", StringComparison.Ordinal)));
         Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void In_the_debug_panel_s_test_mode_the_product_variant_is_not_reported()
+    {
+        LocalDataUtil.SetBool(MainController.TestModeKey, true);
+        LocalDataUtil.Save();
+        StartToGame();
+
+        Assert.True(ABPackManager.Instance.IsSetOver);
+        Assert.DoesNotContain(Calls, c => c.Contains("Pack", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -42,6 +42,7 @@ public sealed class RecordKeyTests : GameFixture
         SaveOldRecord(gold: 42);
         using var host = new HeadlessHost();
         GameStartup.Create(host, new LaunchOptions(DataDirectory, Seed: 1));
+        host.Step();    // the start-up runs in the first frame
         Assert.Equal(42, GameDataManager.Instance.Data!.Gold);
         Assert.Equal("XpellumData", GameDataManager.StorageKey);
         Assert.False(LocalDataUtil.HasKey("XData"));

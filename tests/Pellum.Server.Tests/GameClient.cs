@@ -49,6 +49,9 @@ public sealed class GameClient(HttpClient http)
         return payload!.Value;
     }
 
+    /// <summary>The signature with its first digit changed.</summary>
+    public static string Tampered(string sign) => (sign[0] == '0' ? "1" : "0") + sign[1..];
+
     public static RedeemPayload Milestone(string user, int level = 2, string amount = "5",
         string account = "ana@mail.com") =>
         new(Product, user, account, "Pl", account, "USD", amount, level.ToString(System.Globalization.CultureInfo.InvariantCulture));

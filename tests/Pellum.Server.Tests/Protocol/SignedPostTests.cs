@@ -27,7 +27,7 @@ public class SignedPostTests
         var data = PayloadObfuscation.Encipher(parameters.PlainText(), GameClient.Key);
         var otherPayload = PayloadObfuscation.Encipher(parameters.PlainText() + "0", GameClient.Key);
 
-        foreach (var (d, sign) in new[] { (data, parameters.Sign()[..^2] + "00"), (otherPayload, parameters.Sign()) })
+        foreach (var (d, sign) in new[] { (data, GameClient.Tampered(parameters.Sign())), (otherPayload, parameters.Sign()) })
         {
             using var response = await http.PostAsync(path, new FormUrlEncodedContent(
                 [KeyValuePair.Create("data", d), KeyValuePair.Create("sign", sign)]));

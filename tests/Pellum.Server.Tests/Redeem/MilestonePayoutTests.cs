@@ -136,7 +136,7 @@ public class MilestonePayoutTests
             new[] { ("data", "%%%not base64"), ("sign", good.Sign()) },
             [("data", Convert.ToBase64String(tampered)), ("sign", good.Sign())],
             [("data", Convert.ToBase64String(flipped)), ("sign", good.Sign())],
-            [("data", data), ("sign", "0" + good.Sign()[1..])],
+            [("data", data), ("sign", GameClient.Tampered(good.Sign()))],
             [("data", PayloadObfuscation.Encipher(good.PlainText(), "pellum-payload-2")), ("sign", good.Sign())],
             [("data", data)],
             [("data", data), ("sign", good.Sign()), ("sign", good.Sign())],

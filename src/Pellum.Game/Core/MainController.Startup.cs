@@ -9,9 +9,6 @@ public sealed partial class MainController
 {
     private const float NoInternetCheckSeconds = 1f;
 
-    /// <summary>The start-up has run <see cref="Init"/> and opened the loading screen.</summary>
-    public static bool Started { get; private set; }
-
     protected override void Start() => Frame.Run(StartUp);
 
     private async Task StartUp()
@@ -19,7 +16,6 @@ public sealed partial class MainController
         await InitPackagePlaceholder();
         Init();
         ShowUI<UI_Loading>();
-        Started = true;
         CrashAnalyticsManager.Instance.Init(() => StatisticsManager.Instance.SendOpenEvent());
     }
 

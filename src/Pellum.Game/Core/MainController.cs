@@ -117,6 +117,5 @@ public sealed partial class MainController : Component, IApplicationHandler
     {
         InitOk = false;
         ShowingNoInternet = false;
-        Started = false;
     }
 }

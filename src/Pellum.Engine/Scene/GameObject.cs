@@ -204,10 +204,12 @@ public sealed partial class GameObject
         bool now = parentActive && _activeSelf;
         if (now == ActiveInHierarchy && !force) return;
         ActiveInHierarchy = now;
-        var components = _components.Snapshot();
-        for (int i = 0; i < components.Count; i++) RefreshComponentState(components[i]);
+        using (var components = new ListSnapshot<Component>(_components))
+        {
+            for (int i = 0; i < components.Count; i++) RefreshComponentState(components[i]);
+        }
         // A component may have changed this object's state just now (hidden itself in Awake): pass on what holds.
-        var children = RectTransform.ChildList.Snapshot();
+        using var children = new ListSnapshot<RectTransform>(RectTransform.ChildList);
         for (int i = 0; i < children.Count; i++) children[i].GameObject.RefreshActiveInHierarchy(ActiveInHierarchy, force);
     }
 
@@ -265,9 +267,32 @@ public sealed partial class GameObject
     }
 }
 
-internal static class ListSnapshot
+/// <summary>
+/// Callbacks may add or remove entries while we walk: walk a copy when there is more than one, in an array
+/// borrowed from the shared pool so that showing and hiding objects makes no garbage. Walk it by index, so
+/// a single live entry that appends another is still safe.
+/// </summary>
+internal readonly struct ListSnapshot<T> : IDisposable where T : class
 {
-    /// <summary>Callbacks may add or remove entries while we walk: walk a copy when there is more than one.
-    /// Walk the result by index, so a single live entry that appends another is still safe.</summary>
-    public static IReadOnlyList<T> Snapshot<T>(this List<T> list) => list.Count <= 1 ? list : list.ToArray();
+    private readonly List<T> _live;
+    private readonly T[]? _copy;
+    private readonly int _count;
+
+    public ListSnapshot(List<T> list)
+    {
+        _live = list;
+        _count = list.Count;
+        if (_count <= 1) return;
+        _copy = System.Buffers.ArrayPool<T>.Shared.Rent(_count);
+        list.CopyTo(_copy);
+    }
+
+    public int Count => _copy is null ? _live.Count : _count;
+
+    public T this[int index] => _copy is null ? _live[index] : _copy[index];
+
+    public void Dispose()
+    {
+        if (_copy is not null) System.Buffers.ArrayPool<T>.Shared.Return(_copy, clearArray: true);
+    }
 }

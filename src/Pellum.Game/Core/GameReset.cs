@@ -17,6 +17,9 @@ internal static class GameReset
         LevelData.Reset();
         PlaceholderHooks.Reset();
         LevelPlaceholders.Reset();
+        RewardPopupPlaceholders.Reset();
+        UIUtil.Reset();
+        AnimationUtil.Reset();
         GamePlayManager.Instance = null;
         MainController.Reset();
         ConfigManager.ServerBase = null;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Pellum;
 
 /// <summary>
@@ -9,9 +7,6 @@ namespace Pellum;
 /// </summary>
 public static class PlaceholderHooks
 {
-    /// <summary>Reward flight to the balance counter (FlyRewardManager.FlyTo). Stand-in: no flight.</summary>
-    public static Action<Reward, int, Vector3> FlyTo { get; set; } = NoFlightYet;
-
     /// <summary>The customer-support registration check (UIUtil.CheckInitAH). Stand-in: nothing.</summary>
     public static Action CheckInitAH { get; set; } = NoSupportYet;
 
@@ -37,8 +32,6 @@ public static class PlaceholderHooks
 
     private static bool NoDebugPanelOpen() => false;
 
-    private static void NoFlightYet(Reward reward, int rewardNum, Vector3 startWorldPos) { }
-
     private static void NoSupportYet() { }
 
     private static void NoAnalyticsYet(string type) { }
@@ -49,7 +42,6 @@ public static class PlaceholderHooks
 
     internal static void Reset()
     {
-        FlyTo = NoFlightYet;
         CheckInitAH = NoSupportYet;
         SendEmail = NoSupportYet;
         ShowGameSet = NoDebugPanelYet;

@@ -175,7 +175,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>
     {
         if (rewardtype is Reward.Gold or Reward.Cash or Reward.Key or Reward.Amazon)
         {
-            PlaceholderHooks.FlyTo(rewardtype, value, fromP);
+            FlyRewardManager.Instance.FlyTo(rewardtype, value, fromP);
             AddReward(rewardtype, value, false);
         }
         else

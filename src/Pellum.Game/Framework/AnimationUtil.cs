@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Pellum.Engine.Scene;
 using Pellum.Engine.Tweening;
@@ -9,6 +10,10 @@ namespace Pellum;
 public static class AnimationUtil
 {
     private const string BadStructure = "结构不对!不能使用此动画";
+    internal const float CountSeconds = 0.3f;
+
+    /// <summary>The running count of each text.</summary>
+    private static readonly Dictionary<Text, Tween> mAnim = new();
 
     /// <summary>
     /// Opens a window: the background (child 0) fades in over 0.1 s; the content (child 1) grows from half
@@ -53,6 +58,62 @@ public static class AnimationUtil
             });
     }
 
+    /// <summary>
+    /// Counts the text from <paramref name="bNum"/> up (or down) to the player's amount of the reward in
+    /// 0.3 s, written as that reward is written. A count already running on the text stops where it is.
+    /// </summary>
+    public static void PlayChangeNum(Text text, Reward rewardType, int bNum)
+    {
+        int end = GameDataManager.Instance.GetNumByType(rewardType);
+        if (mAnim.Remove(text, out var running)) running.Kill();
+        var roll = new NumberRoll(text, rewardType, bNum);
+        Tweener count = null!;
+        count = Tween.To(roll.Get, roll.Set, end, CountSeconds).SetTarget(text).OnKill(() =>
+        {
+            if (mAnim.TryGetValue(text, out var current) && current == count) mAnim.Remove(text);
+        });
+        mAnim[text] = count;
+    }
+
+    /// <summary>Whether a count runs on the text.</summary>
+    internal static bool IsCounting(Text text) => mAnim.TryGetValue(text, out var t) && t.IsActive;
+
+    /// <summary>An amount as its counter shows it: gold with thousands separators, cash and gift cards as
+    /// money of the player's country, anything else as a plain number.</summary>
+    public static string GetTextByType(Reward rewardType, int num) => rewardType switch
+    {
+        Reward.Gold => ExtendsUtil.GetTokenShowString(num),
+        Reward.Cash or Reward.Amazon => ExtendsUtil.CashShow(num, false),
+        _ => num.ToString(CultureInfo.InvariantCulture),
+    };
+
+    /// <summary>Twinkles a star for as long as it lives: it grows in and brightens, then shrinks and fades
+    /// out, each time with a new size and after a short random pause.</summary>
+    public static void PlayStarAnimNew(Image star)
+    {
+        var twinkle = star.GetComponent<StarTwinkle>() ?? star.GameObject.AddComponent<StarTwinkle>();
+        twinkle.Restart();
+    }
+
+    internal static void Reset() => mAnim.Clear();
+
+    /// <summary>The number a count has reached; the text is written again only when it changes.</summary>
+    private sealed class NumberRoll(Text text, Reward kind, int start)
+    {
+        private int mValue = start;
+        private int mShown = int.MinValue;
+
+        public int Get() => mValue;
+
+        public void Set(int value)
+        {
+            mValue = value;
+            if (value == mShown) return;
+            mShown = value;
+            text.Value = GetTextByType(kind, value);
+        }
+    }
+
     /// <summary>Finds the window's parts, stops its running open or close, sets both fades to
     /// <paramref name="from"/> and raises the input mask.</summary>
     private static bool TryStart(RectTransform transform, float from, out CanvasGroup bg,
@@ -66,6 +127,7 @@ public static class AnimationUtil
         }
         TweenManager.Current.Kill(transform);
         bg = Group(transform.GetChild(0));
+        if (from == 0 && bg.GetComponent<AutoFitBg>() is null) bg.GameObject.AddComponent<AutoFitBg>();
         content = (transform.GetChild(1), Group(transform.GetChild(1)));
         mask = transform.GetChild(2).GameObject;
         bg.Alpha = content.Group.Alpha = from;

@@ -77,4 +77,38 @@ public sealed class FrameAllocationTests : IDisposable
         driver.Step();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void Showing_and_hiding_objects_allocates_nothing()
+    {
+        var card = new GameObject("Card");
+        card.AddComponent<Image>();
+        card.AddComponent(new CanvasGroup());
+        for (int i = 0; i < 3; i++)
+        {
+            var part = new GameObject($"Part{i}");
+            part.AddComponent<Image>();
+            part.AddComponent<Button>();
+            card.Add(part);
+        }
+        _host.Scene.Add(card);
+        var part1 = card.FindRequired("Part1");
+        void Toggle()
+        {
+            card.SetActive(false);
+            part1.SetActive(false);
+            card.SetActive(true);
+            part1.SetActive(true);
+        }
+        for (int i = 0; i < 3; i++) Toggle();
+        _host.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            Toggle();
+            _host.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

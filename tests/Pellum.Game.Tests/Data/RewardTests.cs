@@ -84,25 +84,15 @@ public sealed class RewardTests : GameFixture
     [InlineData(Reward.Amazon, true)]
     [InlineData(Reward.Undo, false)]
     [InlineData(Reward.Suggest, false)]
-    public void With_the_animation_the_flight_starts_before_the_amount_changes(Reward kind, bool flies)
+    public void With_the_animation_balances_wait_for_their_flight_to_update_the_counter(Reward kind, bool flies)
     {
-        var from = new Vector3(10, 20, 0);
-        (Reward, int, Vector3, int)? flight = null;
-        PlaceholderHooks.FlyTo = (k, n, p) => flight = (k, n, p, GameDataManager.Instance.GetNumByType(k));
         Field(kind) = 1;
 
-        GameDataManager.Instance.AddRewardWithAnim(kind, 1, from);
+        GameDataManager.Instance.AddRewardWithAnim(kind, 1, new Vector3(10, 20, 0));
 
-        if (flies)
-        {
-            Assert.Equal((kind, 1, from, 1), flight);
-            Assert.Empty(_heard); // the landing flight updates the counter
-        }
-        else
-        {
-            Assert.Null(flight);
-            Assert.Single(_heard);
-        }
+        Assert.Equal(kind == Reward.Amazon ? 1 : 2, Field(kind));
+        if (flies) Assert.Empty(_heard); // the landing flight updates the counter
+        else Assert.Single(_heard);
     }
 
     public static TheoryData<string, string, double?, int, bool, int, int> CashShown => new()

@@ -21,13 +21,19 @@ public class LevelFixture : GameFixture
         Driver = new TestDriver(Host);
         GameDataManager.Instance.LoadData();
         Manager = InterimLevelStart.BuildScreen(Host.Scene.Root);
+        Host.Scene.Root.AddComponent<TimerTicker>();
+        UIManager.Instance.Init(Host.Scene.Root, []);
+        var goldCounter = new GameObject("GoldCounter");
+        goldCounter.RectTransform.AnchoredPosition = new Vector2(-300, 850);
+        Manager.GameObject.Add(goldCounter);
+        FlyRewardManager.Instance.SetTarget(Reward.Gold, goldCounter.RectTransform);
 
         LevelPlaceholders.ShowRevive = () => Calls.Add("revive");
         LevelPlaceholders.ShowFail = () => Calls.Add("fail");
         LevelPlaceholders.ShowWin = () => Calls.Add("win");
         LevelPlaceholders.ShowCashReward = cash => Calls.Add($"cash popup {cash}");
         LevelPlaceholders.PlayEnd = (level, result) => Calls.Add($"play end {level} {result}");
-        PlaceholderHooks.FlyTo = (kind, value, _) => Calls.Add($"fly {kind} {value}");
+        EventCenterManager.Register<UpdateGoldEvent>(this, e => Calls.Add($"gold lands from {e.BeginValue}"));
         EventCenterManager.Register<RefreshTask>(this, _ => Calls.Add("RefreshTask"));
         EventCenterManager.Register<UpdateProgressEvent>(this, _ => Calls.Add("UpdateProgressEvent"));
     }

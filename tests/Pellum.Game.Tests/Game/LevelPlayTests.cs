@@ -25,14 +25,14 @@ public sealed class LevelPlayTests : LevelFixture
         Assert.Equal("[1 . 1]", Board);
         Assert.Equal(gold + 1, Data.Gold);
         Assert.Equal((1, 1), (Manager.MergeCount, Data.MergeCount));
-        Assert.Equal(["fly Gold 1", "RefreshTask", "UpdateProgressEvent"], Calls);
+        Assert.Equal(["RefreshTask", "UpdateProgressEvent", $"gold lands from {gold}"], Calls);
 
         Tap(0, 0);
         Tap(0, 0);
         Settle();
         Assert.Equal(("", ""), (Bar, Board));
         Assert.Equal(2, Manager.GameState);
-        Assert.Equal(["play end 2 1", "win"], Calls.Skip(6));
+        Assert.Equal(["play end 2 1", "win", $"gold lands from {gold + 1}"], Calls.Skip(5));
         AssertConsistent();
     }
 

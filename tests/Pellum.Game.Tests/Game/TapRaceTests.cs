@@ -19,7 +19,7 @@ public sealed class TapRaceTests : LevelFixture
 
         Assert.Equal("", Bar);
         Assert.Equal(2, Manager.MergeCount);
-        Assert.Equal(2, Calls.Count(c => c == "fly Gold 1"));
+        Assert.Equal(2, Calls.Count(c => c.StartsWith("gold lands", StringComparison.Ordinal)));
         Assert.Equal("[. . . . . . 3]", Board);
         AssertConsistent();
     }

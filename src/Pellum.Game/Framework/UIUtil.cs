@@ -108,7 +108,7 @@ public static class UIUtil
     };
 
     /// <summary>Whether the configuration has payout amounts (<c>rp</c>) for the player's country.</summary>
-    public static bool IsRp() => ConfigManager.Instance.rp.ContainsKey(PlaceholderHooks.CountryCode().ToUpperInvariant());
+    public static bool IsRp() => ConfigManager.Instance.rp.ContainsKey(LanguageManager.Instance.CountryCode.ToUpperInvariant());
 
     /// <summary>Whether the configuration has a one-time cash bonus (<c>rp2</c>) for the player's country.</summary>
     public static bool IsRp2() => ConfigManager.Instance.rp2.ContainsKey(LanguageManager.Instance.CountryCode.ToUpperInvariant());

@@ -14,8 +14,8 @@ public sealed class StartupOrderTests : StartupFixture
         ServicePlaceholders.Called += call => seen.Add(call switch
         {
             "StatisticsManager.Init" => $"{call} layers:{UIManager.Instance.UiCanvas is not null} audio:{AudioManager.Instance.Root is not null} record:{UserLoaded}",
-            "TipsManager.Init" => $"{call} settings checked:{ConfigManager.Instance.BeginTypeNum == 20}",
-            "DailyTaskManager.Init" => $"{call} settings checked:{ConfigManager.Instance.BeginTypeNum == 20}",
+            "ADManager.Init" => $"{call} tips:{TipsManager.Instance.tipsManager is not null}",
+            "DailyTaskManager.Init" => $"{call} tips:{TipsManager.Instance.tipsManager is not null} settings checked:{ConfigManager.Instance.BeginTypeNum == 20}",
             "NetMgr.Login" => $"{call} no-internet check:{TimerManager.Instance.GetTimer(UIManager.Instance) is not null}",
             "CrashAnalyticsManager.Init" => $"{call} loading:{Showing(nameof(UI_Loading))}",
             _ => call,
@@ -27,9 +27,8 @@ public sealed class StartupOrderTests : StartupFixture
         [
             "language chosen, layers:False record:False",
             "StatisticsManager.Init layers:True audio:True record:True",
-            "ADManager.Init",
-            "TipsManager.Init settings checked:False",
-            "DailyTaskManager.Init settings checked:True",
+            "ADManager.Init tips:False",
+            "DailyTaskManager.Init tips:True settings checked:True",
             "ActiveMgr.Init",
             "NetMgr.Login no-internet check:True",
             "CrashAnalyticsManager.Init loading:True",

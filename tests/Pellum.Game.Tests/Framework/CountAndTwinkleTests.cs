@@ -67,7 +67,7 @@ public sealed class CountAndTwinkleTests : FlightFixture
     [Theory, MemberData(nameof(Texts))]
     public void Amounts_are_written_as_their_counters_show_them(Reward kind, int n, string shown)
     {
-        PlaceholderHooks.CountryCode = () => "US";
+        LanguageManager.Instance.CountryCode = "US";
         Assert.Equal(shown, AnimationUtil.GetTextByType(kind, n));
     }
 

@@ -145,7 +145,7 @@ public sealed class UIUtilTests : FlightFixture
     {
         ConfigManager.Instance.rp = new() { ["BR"] = [1, 2, 3] };
         ConfigManager.Instance.rp2 = new() { ["US"] = 0.5 };
-        PlaceholderHooks.CountryCode = () => country;
+        LanguageManager.Instance.CountryCode = country;
 
         Assert.Equal((rp, rp2), (UIUtil.IsRp(), UIUtil.IsRp2()));
     }

@@ -10,6 +10,7 @@ public sealed class ContentPaths(string contentRoot)
     public string Fonts => Path.Combine(Root, "Fonts");
     public string Charset => Path.Combine(Root, "Localization", "charset.txt");
     public string LanguageTable => Path.Combine(Root, "Resources", "Language", "LanguageData.csv");
+    public string DataTables => Path.Combine(Root, "Resources", "Datas");
     public string ShownTexts => Path.Combine(Root, "Localization", "shown_texts.txt");
     public string ContactSheet => Path.Combine(Root, "contact_sheet.png");
     public string ConfigSources => Path.Combine(Root, "Config");

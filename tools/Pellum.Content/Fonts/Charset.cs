@@ -1,12 +1,13 @@
 using System.Globalization;
 using System.Text;
+using CsvHelper;
 using Pellum.Content.Build;
 
 namespace Pellum.Content.Fonts;
 
 /// <summary>
-/// The characters the shipped fonts hold: every character of the localization table and of the other texts
-/// the game shows, and the blocks a player may type or a number may need (Latin, Cyrillic, Devanagari,
+/// The characters the shipped fonts hold: every character of the localization table, of the other texts the
+/// game shows and of the data tables (currency patterns, country names), and the blocks a player may type or a number may need (Latin, Cyrillic, Devanagari,
 /// kana, full-width forms, common symbols), whatever the texts use today.
 /// </summary>
 public static class Charset
@@ -27,7 +28,8 @@ public static class Charset
 
     private const int PerLine = 64;
 
-    /// <summary>The texts whose characters the fonts must hold: every cell of the table and each line of the shown texts.</summary>
+    /// <summary>The texts whose characters the fonts must hold: every text of the localization table, each line
+    /// of the shown texts and every cell of the data tables.</summary>
     public static IEnumerable<string> Texts(ContentPaths paths)
     {
         var (data, problems) = LanguageTable.Read(File.ReadAllText(paths.LanguageTable));
@@ -39,6 +41,13 @@ public static class Charset
         foreach (string line in File.ReadAllLines(paths.ShownTexts))
             if (line.Length > 0 && !line.StartsWith('#'))
                 yield return line;
+        foreach (string sheet in Directory.EnumerateFiles(paths.DataTables, "*.csv").Order(StringComparer.Ordinal))
+        {
+            using var csv = new CsvReader(new StringReader(File.ReadAllText(sheet)), CultureInfo.InvariantCulture);
+            while (csv.Read())
+                for (int i = 0; i < csv.Parser.Count; i++)
+                    yield return csv.GetField(i) ?? "";
+        }
     }
 
     /// <summary>The character list: code points in order, <see cref="PerLine"/> a line.</summary>

@@ -14,7 +14,14 @@ stop_postgres() {
 }
 trap stop_postgres EXIT
 runuser -u postgres -- "$pg_bin/initdb" -D "$pg_dir/data" -U postgres -A trust >"$pg_dir/initdb.log" 2>&1
-runuser -u postgres -- "$pg_bin/pg_ctl" -D "$pg_dir/data" -w -t 30 -l "$pg_dir/server.log" \
-  -o "-p $pg_port -k $pg_dir -c listen_addresses=127.0.0.1 -c max_connections=300" start >/dev/null
+# in the configuration file rather than on the command line, so that a restart comes back the same
+cat >>"$pg_dir/data/postgresql.conf" <<CONF
+port = $pg_port
+unix_socket_directories = '$pg_dir'
+listen_addresses = '127.0.0.1'
+max_connections = 300
+CONF
+runuser -u postgres -- "$pg_bin/pg_ctl" -D "$pg_dir/data" -w -t 30 -l "$pg_dir/server.log" start >/dev/null
 export PELLUM_TEST_POSTGRES="Host=127.0.0.1;Port=$pg_port;Username=postgres;Database=postgres"
-export PELLUM_TEST_POSTGRES_CTL="$pg_bin/pg_ctl -D $pg_dir/data"
+# how the outage test stops and starts this cluster (it runs alone, not beside the other tests)
+export PELLUM_TEST_POSTGRES_CTL="runuser -u postgres -- $pg_bin/pg_ctl -D $pg_dir/data -l $pg_dir/server.log"

@@ -39,11 +39,11 @@ public class BoardFrameBenchmark
     {
         var resources = new Resources(Resources.DefaultRoot());
         resources.Templates.RegisterFromAssembly(typeof(GamePlayManager).Assembly);
-        GroupTemplates.RegisterAll(resources);
+        var catalog = GroupTemplates.RegisterAll(resources);
         var host = new HeadlessHost(resources: resources);
         var manager = InterimLevelStart.BuildScreen(host.Scene.Root);
         var random = new GameRandom(7);
-        InterimLevelStart.StartLevel(manager, Enumerable.Repeat(DensestGroup, groups).ToList(),
+        InterimLevelStart.StartLevel(manager, catalog, Enumerable.Repeat(DensestGroup, groups).ToList(),
             group => Enumerable.Range(0, group.ItemNum).Select(i => 1 + random.Next(37)).ToList());
         host.StepSeconds(1);
         return host;

@@ -16,7 +16,6 @@ internal static class GameReset
         MainController.ResetDataTables();
         LevelData.Reset();
         PlaceholderHooks.Reset();
-        LevelPlaceholders.Reset();
         RewardPopupPlaceholders.Reset();
         UIUtil.Reset();
         AnimationUtil.Reset();

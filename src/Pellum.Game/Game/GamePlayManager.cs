@@ -4,20 +4,20 @@ using Pellum.Engine.Scene;
 namespace Pellum;
 
 /// <summary>
-/// The controller of the level being played: the board's row registry, the slot bar into which tapped
-/// items fly, merging, the undo history, the per-level counters, and the decision that a level is won or
-/// lost. It lives on the game screen and is reachable through <see cref="Instance"/>.
+/// The controller of the level being played, on the game screen and reachable through <see cref="Instance"/>.
+/// Its <see cref="Model"/> holds the level's rules and state; the controller hands it the player's taps and
+/// the ends of moves, and plays what the model changed: it owns the board's objects and their tweens, and
+/// calls on the rest of the game (rewards, dialogs, events) through <see cref="Services"/>.
 /// </summary>
 public sealed partial class GamePlayManager : Component
 {
-    public const int BoxH = 208;
-    public const int GroupBoxNum = 9;
-    public const int GroupH = 1872;
-    public const int ItemTypeNum = 37;
-    public const int MaxGroupNum = 32;
-    public const int CashItemId = 38;
+    public const int BoxH = LevelModel.BoxH;
+    public const int GroupBoxNum = LevelModel.GroupBoxNum;
+    public const int GroupH = LevelModel.GroupH;
+    public const int ItemTypeNum = LevelModel.ItemTypeNum;
+    public const int MaxGroupNum = LevelModel.MaxGroupNum;
+    public const int CashItemId = LevelModel.CashItemId;
 
-    private const int SlotNum = 7;
     private const int MergeCash = 1000;
 
     public static GamePlayManager? Instance { get; internal set; }
@@ -28,62 +28,89 @@ public sealed partial class GamePlayManager : Component
     /// <summary>The slot anchors, left to right: seven places and the extra place; their parent is the slot bar.</summary>
     internal readonly List<RectTransform> mTargetPos = new();
 
-    /// <summary>Items in the slot bar, left to right; item i belongs at anchor i.</summary>
-    internal readonly List<Item> mTargetItems = new();
-    /// <summary>Every item of the level; merged items stay, inactive.</summary>
-    internal readonly List<Item> mAllItems = new();
-    internal readonly List<Item> mRemoveItems = new();
-    /// <summary>The row registry: the active boxes of each row.</summary>
-    internal readonly List<List<Box>> mBoxs = new();
-    /// <summary>Items in the order they were moved into the slot bar.</summary>
-    internal readonly List<Item> mUndo = new();
+    private readonly LevelModel mModel = new();
 
+    /// <summary>Every item of the level by its model's serial; merged items stay, inactive.</summary>
+    private readonly List<Item> mAllItems = new();
+
+    /// <summary>Every box of the level by its model's serial.</summary>
+    private readonly List<Box> mBoxViews = new();
+
+    /// <summary>Every group of the level, in placing order.</summary>
+    private readonly List<Group> mGroupViews = new();
+
+    /// <summary>Height at which the next group is placed.</summary>
     internal float mPosY;
-    internal int mGroupIndex;
-    internal bool mIsOver;
-    internal List<int> mTotalGroupIds = new();
-    public List<int> UnUserIds = new();
-    public List<int> UnUserIdsSimple = new();
-    internal int mDissmissH;
+
+    /// <summary>Spacing of the remove row.</summary>
     internal float mRemoveDifW;
-    internal int mTotal1, mTotal2;
-    internal float mPerCellPer;
 
     /// <summary>−1 before the first level since start, 0 while a level is played, 2 once it is won.</summary>
     public int GameState = -1;
 
-    // Per-level counters, reset when the level is cleared.
-    public int MergeCount;
-    public int CostGold;
-    public int UseHintCount;
-    public int RealHintCount;
-    public int HasUseUndo;
-    public int HasUseRefresh;
-    public int ReviveTimes;
-    public bool HasHintRv;
-    public bool HasUndoRv;
-    public bool HasRefreshRv;
-    public bool isNewGame;
-
     /// <summary>Counts level clears, so a routine that waited across one does not act on the next level.</summary>
     private int mLevelSerial;
 
-    public IReadOnlyList<IReadOnlyList<Box>> Boxs => mBoxs;
+    /// <summary>Changes are being played: a model call made meanwhile leaves its changes to the same loop.</summary>
+    private bool mPlaying;
 
-    public int GroupIndex => mGroupIndex;
+    public GamePlayManager()
+    {
+        TargetItems = new MappedList<LevelItem, Item>(mModel.TargetItems, ViewOf);
+        Boxs = new MappedList<IReadOnlyList<LevelBox>, IReadOnlyList<Box>>(mModel.Boxs, row => new MappedList<LevelBox, Box>(row, ViewOf));
+    }
 
-    public int DissmissH => mDissmissH;
+    /// <summary>The rules and state of the level.</summary>
+    public LevelModel Model => mModel;
+
+    /// <summary>The parts of the game outside the board that the level calls on.</summary>
+    public ILevelServices Services { get; set; } = new PlaceholderLevelServices();
+
+    // Per-level counters, kept by the model.
+    public int MergeCount { get => mModel.MergeCount; set => mModel.MergeCount = value; }
+    public int CostGold { get => mModel.CostGold; set => mModel.CostGold = value; }
+    public int UseHintCount { get => mModel.UseHintCount; set => mModel.UseHintCount = value; }
+    public int RealHintCount { get => mModel.RealHintCount; set => mModel.RealHintCount = value; }
+    public int HasUseUndo { get => mModel.HasUseUndo; set => mModel.HasUseUndo = value; }
+    public int HasUseRefresh { get => mModel.HasUseRefresh; set => mModel.HasUseRefresh = value; }
+    public int ReviveTimes { get => mModel.ReviveTimes; set => mModel.ReviveTimes = value; }
+    public bool HasHintRv { get => mModel.HasHintRv; set => mModel.HasHintRv = value; }
+    public bool HasUndoRv { get => mModel.HasUndoRv; set => mModel.HasUndoRv = value; }
+    public bool HasRefreshRv { get => mModel.HasRefreshRv; set => mModel.HasRefreshRv = value; }
+    public bool isNewGame { get => mModel.isNewGame; set => mModel.isNewGame = value; }
+
+    public List<int> UnUserIds { get => mModel.UnUserIds; set => mModel.UnUserIds = value; }
+    public List<int> UnUserIdsSimple { get => mModel.UnUserIdsSimple; set => mModel.UnUserIdsSimple = value; }
+
+    /// <summary>The row registry: the shown boxes of each row.</summary>
+    public IReadOnlyList<IReadOnlyList<Box>> Boxs { get; }
+
+    public int GroupIndex => mModel.GroupIndex;
+
+    public int DissmissH => mModel.DissmissH;
 
     /// <summary>Capacity of the slot bar: eight with the extra place unlocked for this level.</summary>
-    public int MaxNum => UserData.HasAddPosCur ? SlotNum + 1 : SlotNum;
+    public int MaxNum => SyncedModel.MaxNum;
 
-    public IReadOnlyList<Item> TargetItems => mTargetItems;
+    /// <summary>Items in the slot bar, left to right; item i belongs at anchor i.</summary>
+    public IReadOnlyList<Item> TargetItems { get; }
 
+    /// <summary>Every item of the level; merged items stay, inactive.</summary>
     public IReadOnlyList<Item> AllItems => mAllItems;
 
-    public bool IsOver => mIsOver;
+    public bool IsOver => mModel.IsOver;
 
     private static GameData UserData => GameDataManager.Instance.Data!;
+
+    /// <summary>The model, told first whether the extra place is unlocked (the player record keeps that).</summary>
+    private LevelModel SyncedModel
+    {
+        get
+        {
+            mModel.HasExtraSlot = GameDataManager.Instance.Data?.HasAddPosCur ?? false;
+            return mModel;
+        }
+    }
 
     protected override void Awake()
     {
@@ -98,119 +125,38 @@ public sealed partial class GamePlayManager : Component
         if (Instance == this) Instance = null;
     }
 
-    public void AddItem(Item item) => mAllItems.Add(item);
+    /// <summary>Registers the view of a new item, in the order the model made the items.</summary>
+    public void AddItem(Item item)
+    {
+        if (item.Model.Serial != mAllItems.Count)
+            LogUtil.Err($"item view {item.Model.Serial} registered as {mAllItems.Count}");
+        mAllItems.Add(item);
+    }
 
     /// <summary>A tapped item flies into the slot bar, next to its equals.</summary>
     public void AddToTarget(Item item)
     {
-        if (mTargetItems.Count >= MaxNum) return;
-
-        int place = mTargetItems.Count;
-        bool seen = false;
-        int same = 0;
-        for (int i = 0; i < mTargetItems.Count; i++)
-        {
-            if (mTargetItems[i].Id == item.Id)
-            {
-                seen = true;
-                same++;
-            }
-            else if (seen && place == mTargetItems.Count)
-            {
-                place = i;
-            }
-        }
-
-        if (item.RemoveIndex >= 0) mRemoveItems.Remove(item);
-        LevelPlaceholders.NextGuide();
-        item.MoveToTarget(mTargetPos[place], true, same == 2);
-        if (seen && place < mTargetItems.Count)
-        {
-            mTargetItems.Insert(place, item);
-            for (int i = place + 1; i < mTargetItems.Count; i++) mTargetItems[i].MoveToTarget(mTargetPos[i], false, true);
-        }
-        else
-        {
-            mTargetItems.Add(item);
-        }
-        mUndo.Add(item);
+        if (!SyncedModel.Tap(item.Model)) return;
+        Services.NextGuide();
+        PlayChanges();
     }
+
+    /// <summary>A move of <paramref name="item"/> has ended: the model decides what follows.</summary>
+    public void Arrive(Item item)
+    {
+        SyncedModel.Arrive(item.Model);
+        RefreshTouch(item);
+        PlayChanges();
+    }
+
+    /// <summary>A rise of <paramref name="box"/> has ended.</summary>
+    public void Arrive(Box box) => mModel.Arrive(box.Model);
 
     /// <summary>An item arrived in (or shifted along) the slot bar and may complete a triple.</summary>
-    public void CheckMerge(Item item) => Frame.Run(() => CheckMergeAsync(item));
-
-    private async Task CheckMergeAsync(Item item)
+    public void CheckMerge(Item item)
     {
-        Item? first = null, second = null, third = null;
-        foreach (var t in mTargetItems)
-        {
-            if (t.Id != item.Id) continue;
-            if (first is null) first = t;
-            else if (second is null) second = t;
-            else { third = t; break; }
-        }
-        if (third is null)
-        {
-            CheckFull();
-            return;
-        }
-        // Out of the bar before any wait, so a triple is merged once however many checks are pending.
-        mTargetItems.Remove(first!);
-        mTargetItems.Remove(second!);
-        mTargetItems.Remove(third);
-
-        int serial = mLevelSerial;
-        if (UserData.GuideStep == 4 && LevelPlaceholders.IsCashMode)
-        {
-            await Frame.Until(() => UserData.GuideStep != 4 || serial != mLevelSerial);
-            if (serial != mLevelSerial) return;
-        }
-
-        first!.DoMergeMove(second!.RectTransform);
-        third.DoMergeMove(second.RectTransform, () => CompleteMerge(first, second, third));
-    }
-
-    private void CompleteMerge(Item first, Item second, Item third)
-    {
-        third.ShowBomb();
-        var data = UserData;
-        if (LevelPlaceholders.IsCashMode)
-        {
-            if (third.Id == CashItemId) LevelPlaceholders.ShowCashReward(MergeCash);
-            else GameDataManager.Instance.AddRewardWithAnim(Reward.Gold, 1, third.RectTransform.Position);
-        }
-        data.MergeCount++;
-        if (UIUtil.IsHardLv(data.GameLevel)) data.LastMergeCount++;
-        PlaceholderHooks.UpdateTaskProgress(ActiveTaskEnum.Merge);
-        MergeCount++;
-        SendMergeGuideEvents(data);
-        EventCenterManager.Send<RefreshTask>();
-        EventCenterManager.Send<UpdateProgressEvent>();
-
-        first.DoMerge();
-        second.DoMerge();
-        third.DoMerge();
-        for (int i = 0; i < mTargetItems.Count; i++) mTargetItems[i].MoveToTarget(mTargetPos[i], false, true);
-
-        foreach (var item in mAllItems)
-            if (item.GameObject.ActiveSelf) return;
-        GameWin();
-    }
-
-    private static void SendMergeGuideEvents(GameData data)
-    {
-        if (data.GameLevel == 2 && !data.HasMergetLv2)
-        {
-            data.HasMergetLv2 = true;
-            LevelPlaceholders.SendGuideEvent(11);
-        }
-        else if (data.GameLevel == 3 && !data.HasMergetLv3)
-        {
-            data.HasMergetLv3 = true;
-            LevelPlaceholders.SendGuideEvent(14);
-        }
-        if (data.MergeCount == 2) LevelPlaceholders.SendGuideEvent(6);
-        else if (data.MergeCount == 3) LevelPlaceholders.SendGuideEvent(7);
+        SyncedModel.CheckMerge(item.Model);
+        PlayChanges();
     }
 
     /// <summary>An item arrived and no merge is due: at the end of the frame, a bar full of items at rest loses.</summary>
@@ -221,26 +167,24 @@ public sealed partial class GamePlayManager : Component
         int serial = mLevelSerial;
         await Frame.EndOfFrame();
         if (serial != mLevelSerial) return;
-        int atRest = 0;
-        foreach (var item in mTargetItems)
-            if (!item.IsMoving) atRest++;
-        if (atRest >= MaxNum) GameOver();
+        SyncedModel.CheckFull();
+        PlayChanges();
     }
 
-    private void GameOver()
+    /// <summary>Undo: the latest item still in the slot bar goes back where it came from. False when
+    /// nothing can be undone or that item is still moving.</summary>
+    public bool DoUndo()
     {
-        if (mIsOver) return;
-        mIsOver = true;
-        if (ReviveTimes < 3) LevelPlaceholders.ShowRevive();
-        else LevelPlaceholders.ShowFail();
+        if (!SyncedModel.Undo()) return false;
+        PlayChanges();
+        return true;
     }
 
-    private void GameWin()
+    /// <summary>Changes the kind of an item on the board (a shuffle): it shrinks, shows the new kind, grows back.</summary>
+    public void ResetId(Item item, int id)
     {
-        if (mIsOver) return;
-        mIsOver = true;
-        LevelPlaceholders.SendCleanEvent();
-        SetGameWin(true);
+        if (!mModel.ChangeKind(item.Model, id)) return;
+        PlayChanges();
     }
 
     /// <summary>The level is won: report it (or, restoring a won level, just let the next one start) and open the win dialog.</summary>
@@ -249,35 +193,32 @@ public sealed partial class GamePlayManager : Component
         GameState = 2;
         if (needSend)
         {
-            LevelPlaceholders.PlayEnd(UserData.GameLevel + 1, 1);
-            LevelPlaceholders.SendEndGamePlayEvent(1);
+            Services.PlayEnd(UserData.GameLevel + 1, 1);
+            Services.SendEndGamePlayEvent(1);
         }
         else
         {
-            LevelPlaceholders.SetServerOk();
+            Services.SetServerOk();
         }
-        LevelPlaceholders.ShowWin();
+        Services.ShowWin();
     }
 
     /// <summary>Progress of a hard level, from 1 down to 0 as its items are merged.</summary>
-    public float GetProgress()
-    {
-        int merged = 3 * MergeCount;
-        if (merged <= mTotal1) return 1f - 0.005f * MergeCount;
-        return Math.Max(0f, 1f - mTotal1 * 0.01f / 6f - mPerCellPer * (merged - mTotal1));
-    }
+    public float GetProgress() => mModel.GetProgress();
 
     /// <summary>Sets the progress totals: items of the first five groups and of the rest.</summary>
-    internal void SetProgressTotals(int total1, int total2)
-    {
-        mTotal1 = total1;
-        mTotal2 = total2;
-        mPerCellPer = total2 > 0 ? (1f - total1 * 0.01f / 6f) / total2 : 0f;
-    }
+    internal void SetProgressTotals(int total1, int total2) => mModel.SetProgressTotals(total1, total2);
 
     /// <summary>Puts the slot bar back under the board's parent (the tutorial lifts it above its overlay).</summary>
     public void ResetSlotBgLayer()
     {
         if (mTargetPos[0].Parent is { } slotBar) slotBar.SetParent(mGroupPanel.Parent, worldPositionStays: true);
     }
+
+    internal Item ViewOf(LevelItem item) => mAllItems[item.Serial];
+
+    internal Box ViewOf(LevelBox box) => mBoxViews[box.Serial];
+
+    /// <summary>The hit area follows the model: on for items that a tap may take.</summary>
+    private void RefreshTouch(Item item) => item.SetTouchEnable(mModel.CanTap(item.Model));
 }

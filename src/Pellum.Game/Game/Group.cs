@@ -17,6 +17,9 @@ public sealed class Group : Component
     /// <summary>0-based order in which the group was added to the level.</summary>
     public int GroupIndex;
 
+    /// <summary>The group as the level's rules know it.</summary>
+    public LevelGroup Model { get; private set; } = null!;
+
     /// <summary>Items the group holds when full.</summary>
     public int ItemNum
     {
@@ -37,48 +40,11 @@ public sealed class Group : Component
             if (child.GameObject.GetComponent<Box>() is { } box) mBox.Add(box);
     }
 
-    /// <summary>Without saved info, fills a new group place by place; with it, restores the saved boxes.</summary>
-    public void Init(PlaySaveGroupInfo? groupInfo)
+    /// <summary>Binds the group and its boxes, in child order, to the group the model placed.</summary>
+    internal void Init(LevelGroup model, GamePlayManager manager)
     {
-        var manager = GamePlayManager.Instance!;
-        if (groupInfo is null)
-        {
-            var ids = manager.GetGroupItemIds(this);
-            foreach (var box in mBox)
-            {
-                for (int i = 0; i < box.BoxWidth && ids.Count > 0; i++)
-                {
-                    box.AddNewItem(ids[0]);
-                    ids.RemoveAt(0);
-                }
-                // Instance ids start afresh in every process, so a restored level could already hold them.
-                box.BoxId = manager.NewBoxId();
-            }
-            return;
-        }
-
-        if (groupInfo.BoxInfos.Count != mBox.Count)
-            LogUtil.Err($"saved group {groupInfo.Id} has {groupInfo.BoxInfos.Count} boxes, its template {mBox.Count}");
-        for (int i = 0; i < mBox.Count; i++)
-        {
-            var box = mBox[i];
-            manager.RemoveBox(box);
-            if (i >= groupInfo.BoxInfos.Count)
-            {
-                // A box the record does not know stays empty and out of play.
-                box.GameObject.SetActive(false);
-                continue;
-            }
-            var info = groupInfo.BoxInfos[i];
-            box.BoxId = info.BoxId;
-            manager.NoteRestoredBoxId(info.BoxId);
-            box.OPosY = info.OldPosY;
-            box.PosY = info.PosY;
-            box.GameObject.SetActive(info.Visble);
-            box.AddItemByInfo(info);
-            var local = box.RectTransform.LocalPosition;
-            box.RectTransform.LocalPosition = local with { Y = info.PosY * GamePlayManager.BoxH - GroupIndex * GamePlayManager.GroupH };
-            if (info.Visble) manager.AddBox(box);
-        }
+        Model = model;
+        GroupIndex = model.GroupIndex;
+        for (int i = 0; i < mBox.Count; i++) mBox[i].Init(model.Boxes[i], manager);
     }
 }

@@ -16,16 +16,16 @@ public static class GroupTemplates
 
     private static readonly JsonSerializerOptions JsonOptions = new() { PropertyNameCaseInsensitive = true };
 
-    /// <summary>Registers every group file of the resources; returns the ids found. A bad file is logged and skipped.</summary>
-    public static List<int> RegisterAll(Resources resources)
+    /// <summary>Registers every group file of the resources; returns their layouts. A bad file is logged and skipped.</summary>
+    public static GroupCatalog RegisterAll(Resources resources)
     {
-        var ids = new List<int>();
+        var catalog = new GroupCatalog();
         foreach (var file in ReadAll(resources.RootFolder, (_, message) => LogUtil.Err(message)))
         {
             Register(resources.Templates, file.Layout);
-            ids.Add(file.Layout.Id);
+            catalog.Add(file.Layout);
         }
-        return ids;
+        return catalog;
     }
 
     /// <summary>The group files under <paramref name="resourceRoot"/>, in file-name order; a file that cannot

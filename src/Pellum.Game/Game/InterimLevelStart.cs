@@ -27,22 +27,14 @@ public static class InterimLevelStart
     /// <paramref name="manager"/>; the next level follows a win, the same level a loss.</summary>
     public static void Begin(GamePlayManager manager, Resources resources)
     {
-        var groupIds = GroupTemplates.RegisterAll(resources);
-        LevelPlaceholders.PlayButtonSound = MainController.PlayBtnOn;
-        if (groupIds.Count == 0)
+        var catalog = GroupTemplates.RegisterAll(resources);
+        manager.Services = new InterimServices(manager, catalog);
+        if (catalog.Count == 0)
         {
             LogUtil.Err("no group files: the board stays empty");
             return;
         }
-
-        LevelPlaceholders.ShowWin = () => AfterDelay(() =>
-        {
-            GameDataManager.Instance.Data!.GameLevel++;
-            GameDataManager.Instance.Save();
-            StartLevel(manager, groupIds);
-        });
-        LevelPlaceholders.ShowRevive = LevelPlaceholders.ShowFail = () => AfterDelay(() => StartLevel(manager, groupIds));
-        StartLevel(manager, groupIds);
+        StartLevel(manager, catalog);
     }
 
     /// <summary>The minimal game screen under <paramref name="parent"/>.</summary>
@@ -90,23 +82,31 @@ public static class InterimLevelStart
         return manager;
     }
 
-    /// <summary>Starts a level of the given groups, each filled by <paramref name="itemIds"/> (in place order).</summary>
-    public static void StartLevel(GamePlayManager manager, IReadOnlyList<int> groups, Func<Group, List<int>> itemIds)
+    /// <summary>Starts a level that places <paramref name="groups"/> of <paramref name="catalog"/>, each
+    /// filled by <paramref name="itemIds"/> (in place order); on a hard level the groups of
+    /// <paramref name="sequence"/> join as the board empties.</summary>
+    public static void StartLevel(GamePlayManager manager, GroupCatalog catalog, IReadOnlyList<int> groups,
+        Func<GroupLayout, List<int>> itemIds, IReadOnlyList<int>? sequence = null)
     {
+        var data = GameDataManager.Instance.Data!;
         manager.ClearData();
         manager.GameState = 0;
-        GameDataManager.Instance.Data!.HasAddPosCur = false;
-        manager.mGroupItemIds = itemIds;
+        data.HasAddPosCur = false;
+        var model = manager.Model;
+        model.IsHardLevel = UIUtil.IsHardLv(data.GameLevel);
+        model.TotalGroupIds = sequence is null ? new List<int>() : new List<int>(sequence);
+        model.Groups = new InterimGroupSource(catalog, itemIds);
         foreach (int id in groups) manager.AddGroup(id, null);
         EventCenterManager.Send<UpdateLevelStartEvent>();
     }
 
     /// <summary>The player's level on one of the group files, with 6 kinds on level 1 and one more per level, up to 20.</summary>
-    private static void StartLevel(GamePlayManager manager, List<int> groupIds)
+    private static void StartLevel(GamePlayManager manager, GroupCatalog catalog)
     {
         int level = Math.Max(1, GameDataManager.Instance.Data!.GameLevel);
         int kinds = Math.Min(5 + level, 20);
-        StartLevel(manager, [groupIds[(level - 1) % groupIds.Count]], group => ShuffledTriples(group.ItemNum, kinds));
+        var ids = catalog.Ids;
+        StartLevel(manager, catalog, [ids[(level - 1) % ids.Count]], group => ShuffledTriples(group.ItemNum, kinds));
     }
 
     /// <summary>Triples of kinds drawn from a bag of the first <paramref name="kinds"/> kinds, shuffled.</summary>
@@ -131,4 +131,29 @@ public static class InterimLevelStart
         await Frame.Delay(NextLevelDelay);
         action();
     });
+
+    /// <summary>Groups from the catalog, filled by the given item ids.</summary>
+    private sealed class InterimGroupSource(GroupCatalog catalog, Func<GroupLayout, List<int>> itemIds) : IGroupSource
+    {
+        public GroupLayout? GetLayout(int groupId) => catalog.Get(groupId);
+
+        public List<int> GetItemIds(GroupLayout layout, int groupIndex) => itemIds(layout);
+    }
+
+    /// <summary>The button sound; a won level moves on to the next after a moment, a lost one starts again.</summary>
+    private sealed class InterimServices(GamePlayManager manager, GroupCatalog catalog) : PlaceholderLevelServices
+    {
+        public override void PlayButtonSound() => MainController.PlayBtnOn();
+
+        public override void ShowWin() => AfterDelay(() =>
+        {
+            GameDataManager.Instance.Data!.GameLevel++;
+            GameDataManager.Instance.Save();
+            StartLevel(manager, catalog);
+        });
+
+        public override void ShowRevive() => AfterDelay(() => StartLevel(manager, catalog));
+
+        public override void ShowFail() => AfterDelay(() => StartLevel(manager, catalog));
+    }
 }

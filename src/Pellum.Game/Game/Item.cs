@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Pellum.Engine.Async;
 using Pellum.Engine.Scene;
@@ -7,8 +8,8 @@ using Pellum.Engine.UI;
 namespace Pellum;
 
 /// <summary>
-/// An item tile. It keeps its home box and place for its whole life, so that undo can return it, and flies
-/// between the box, the slot bar and the remove row.
+/// An item tile. Its <see cref="Model"/> decides where it belongs; the tile flies there (between its box,
+/// the slot bar and the remove row) and reports the end of every move to the level controller.
 /// </summary>
 public sealed class Item : Component
 {
@@ -16,9 +17,6 @@ public sealed class Item : Component
     public const string BombPath = "Prefabs/Game/Bomb";
     public const string ItemAtlas = "Items";
 
-    private const float ToTargetSeconds = 0.2f;
-    private const float BackSeconds = 0.15f;
-    private const float MergeMoveSeconds = 0.15f;
     private const float ResetIdHalfSeconds = 0.15f;
     private const float BombScale = 300f;
     private const double BombSeconds = 3;
@@ -31,75 +29,58 @@ public sealed class Item : Component
 
     internal Button mButton = null!;
 
-    public int Id;
-    internal bool mIsTarget;
-    internal int mRemoveIndex = -1;
-    public int Index;
-    internal Box mBox = null!;
+    /// <summary>A move tween is running.</summary>
     internal bool mIsMoving;
+
+    /// <summary>A kind change (shuffle) animation is running.</summary>
     internal bool mIsAnim;
 
-    public bool IsTarget { get => mIsTarget; set => mIsTarget = value; }
+    private Box mBox = null!;
+    private GamePlayManager mManager = null!;
 
-    public int RemoveIndex { get => mRemoveIndex; set => mRemoveIndex = value; }
+    /// <summary>The item as the level's rules know it.</summary>
+    public LevelItem Model { get; private set; } = null!;
+
+    public int Id => Model.Id;
+
+    /// <summary>The item stands in the slot bar.</summary>
+    public bool IsTarget => Model.IsTarget;
+
+    public int RemoveIndex => Model.RemoveIndex;
+
+    /// <summary>The place of the item in its home box.</summary>
+    public int Index => Model.Index;
 
     public bool IsMoving => mIsMoving;
 
+    /// <summary>The home box, kept for the item's whole life.</summary>
     public Box Box => mBox;
 
-    public int BoxId => mBox.BoxId;
+    public int BoxId => Model.BoxId;
 
     public bool TouchEnabled => mTouch.ActiveSelf;
 
-    private static GamePlayManager Manager => GamePlayManager.Instance!;
-
     protected override void Awake() => mButton.OnClick.AddListener(OnClickItem);
 
-    public void Init(int id, Box box, int index)
+    public void Init(LevelItem model, Box box, GamePlayManager manager)
     {
-        Id = id;
+        Model = model;
         mBox = box;
-        Index = index;
-        mIsTarget = false;
-        mRemoveIndex = -1;
+        mManager = manager;
         mIsMoving = false;
         ShowIcon();
-        SetTouchEnable(true);
     }
 
     public void SetTouchEnable(bool enable) => mTouch.SetActive(enable);
 
-    /// <summary>Flies into the slot anchor <paramref name="target"/>: freshly from the board or the remove row
-    /// (<paramref name="toTarget"/>), or shifting along the bar.</summary>
-    public void MoveToTarget(RectTransform target, bool toTarget, bool needCheck)
+    /// <summary>Flies into the slot anchor <paramref name="target"/>, freshly or shifting along the bar.</summary>
+    public void MoveToTarget(RectTransform target)
     {
         StopTweens();
         mIsMoving = true;
         RectTransform.SetParent(target, worldPositionStays: true);
-        if (toTarget && !mIsTarget)
-        {
-            if (mRemoveIndex < 0) mBox.SubItem(this);
-            else Manager.DoRemoveReset();
-        }
-        else
-        {
-            mIsTarget = true;
-        }
         SetTouchEnable(false);
-        RectTransform.DoMove(target.Position, ToTargetSeconds).OnComplete(() =>
-        {
-            mIsMoving = false;
-            if (!mIsTarget)
-            {
-                if (needCheck) Manager.CheckMerge(this);
-                else Manager.CheckFull();
-            }
-            else if (needCheck)
-            {
-                Manager.CheckMerge(this);
-            }
-            mIsTarget = true;
-        });
+        RectTransform.DoMove(target.Position, LevelModel.ToBarSeconds).OnComplete(Arrived);
     }
 
     /// <summary>Returns from the slot bar (undo): to its place in its home box, or to the remove row.</summary>
@@ -107,44 +88,40 @@ public sealed class Item : Component
     {
         StopTweens();
         mIsMoving = true;
-        mIsTarget = false;
         Vector3 to;
-        if (mRemoveIndex < 0)
+        if (Model.RemoveIndex < 0)
         {
             RectTransform.SetParent(mBox.RectTransform, worldPositionStays: true);
             to = mBox.GetIndexPos(Index).LocalPosition;
-            mBox.AddItem(this);
         }
         else
         {
-            RectTransform.SetParent(Manager.RemovePanel, worldPositionStays: true);
-            to = Manager.CheckRemoveBack(this);
+            RectTransform.SetParent(mManager.RemovePanel, worldPositionStays: true);
+            to = mManager.CheckRemoveBack(this);
         }
-        RectTransform.DoLocalMove(to, BackSeconds).OnComplete(() =>
-        {
-            SetTouchEnable(true);
-            mIsMoving = false;
-        });
+        RectTransform.DoLocalMove(to, LevelModel.BackSeconds).OnComplete(Arrived);
     }
 
-    public void MoveToRemove(int index, Vector3 worldPos)
+    /// <summary>Leaves the slot bar for the remove row, at <paramref name="worldPos"/>.</summary>
+    public void MoveToRemove(Vector3 worldPos)
     {
         StopTweens();
         mIsMoving = true;
-        mIsTarget = false;
-        if (mRemoveIndex < 0) mRemoveIndex = index;
-        RectTransform.DoMove(worldPos, BackSeconds).OnComplete(() =>
+        RectTransform.DoMove(worldPos, LevelModel.BackSeconds).OnComplete(() =>
         {
-            RectTransform.SetParent(Manager.RemovePanel, worldPositionStays: true);
-            mIsMoving = false;
+            RectTransform.SetParent(mManager.RemovePanel, worldPositionStays: true);
+            Arrived();
         });
     }
 
+    /// <summary>Moves to another place of the remove row.</summary>
     public void ResetRemove(Vector3 localPos)
     {
         StopTweens();
         mIsMoving = true;
-        RectTransform.DoLocalMove(localPos, BackSeconds).OnComplete(() => mIsMoving = false);
+        // An item still on its way in from the bar is placed among the row's own.
+        if (RectTransform.Parent != mManager.RemovePanel) RectTransform.SetParent(mManager.RemovePanel, worldPositionStays: true);
+        RectTransform.DoLocalMove(localPos, LevelModel.BackSeconds).OnComplete(Arrived);
     }
 
     /// <summary>Flies onto <paramref name="posT"/> as part of a merge.</summary>
@@ -152,9 +129,9 @@ public sealed class Item : Component
     {
         StopTweens();
         mIsMoving = true;
-        RectTransform.DoMove(posT.Position, MergeMoveSeconds).OnComplete(() =>
+        RectTransform.DoMove(posT.Position, LevelModel.MergeMoveSeconds).OnComplete(() =>
         {
-            mIsMoving = false;
+            Arrived();
             cb?.Invoke();
         });
     }
@@ -177,11 +154,14 @@ public sealed class Item : Component
         });
     }
 
-    /// <summary>Changes kind (shuffle): shrinks, swaps the sprite, grows back. Taps are ignored until the grow ends.</summary>
-    public void ResetId(int id)
+    /// <summary>Changes kind (shuffle): the level decides, and the tile shows the change.</summary>
+    public void ResetId(int id) => mManager.ResetId(this, id);
+
+    /// <summary>Shows a change of kind: shrinks, swaps the sprite, grows back. Taps are ignored until the
+    /// grow ends.</summary>
+    internal void ShowKindChange()
     {
         StopTweens();
-        Id = id;
         mIsAnim = true;
         RectTransform.DoScale(0f, ResetIdHalfSeconds).OnComplete(() =>
         {
@@ -200,18 +180,25 @@ public sealed class Item : Component
             ShowIcon();
         }
         RectTransform.LocalScale = Vector3.One;
+        mIsMoving = false;
+    }
+
+    private void Arrived()
+    {
+        mIsMoving = false;
+        mManager.Arrive(this);
     }
 
     private void ShowIcon()
     {
-        if (ResourceUtil.GetSprite(ItemAtlas, Id.ToString(System.Globalization.CultureInfo.InvariantCulture)) is { } sprite)
+        if (ResourceUtil.GetSprite(ItemAtlas, Id.ToString(CultureInfo.InvariantCulture)) is { } sprite)
             mIcon.Sprite = sprite;
     }
 
     private void OnClickItem()
     {
-        if (mIsTarget || mIsAnim) return;
-        LevelPlaceholders.PlayButtonSound();
-        Manager.AddToTarget(this);
+        if (IsTarget || mIsAnim) return;
+        mManager.Services.PlayButtonSound();
+        mManager.AddToTarget(this);
     }
 }

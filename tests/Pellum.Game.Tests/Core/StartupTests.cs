@@ -85,7 +85,7 @@ public sealed class StartupOrderTests : StartupFixture
             StartToGame();
             Assert.Equal(["MainBGM (loop)"], audio.Played);
 
-            var item = GamePlayManager.Instance!.mAllItems.First(i => i.GameObject.ActiveInHierarchy);
+            var item = GamePlayManager.Instance!.AllItems.First(i => i.GameObject.ActiveInHierarchy);
             Driver.TapWorld(Game.LevelFixture.CentreOf(item));
             Assert.Equal(["MainBGM (loop)", "button"], audio.Played);
         }

@@ -54,17 +54,17 @@ public static class BoardPicture
         return groups;
     }
 
-    /// <summary>The board as the registry holds it, in the same notation: each active box at its row and
+    /// <summary>The board as the registry holds it, in the same notation: each shown box at its row and
     /// columns, with the ids of the items now in it by place ("." for an empty place).</summary>
-    public static string Render(GamePlayManager manager)
+    public static string Render(LevelModel model)
     {
         var lines = new List<string>();
-        for (int row = 0; row < manager.Boxs.Count; row++)
+        for (int row = 0; row < model.Boxs.Count; row++)
         {
             var line = new StringBuilder();
-            foreach (var box in manager.Boxs[row].OrderBy(b => b.Rect.AnchoredPosition.X))
+            foreach (var box in model.Boxs[row].OrderBy(b => b.Left))
             {
-                int col = (int)MathF.Round((box.Rect.AnchoredPosition.X + box.Rect.Rect.XMin - BoardLeft) / Unit);
+                int col = (int)MathF.Round((box.Left - BoardLeft) / Unit);
                 if (line.Length < col) line.Append(' ', col - line.Length);
                 else if (line.Length > 0) line.Append(' ');
                 var places = Enumerable.Range(0, box.BoxWidth)

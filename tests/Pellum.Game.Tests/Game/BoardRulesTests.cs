@@ -18,7 +18,7 @@ public sealed class BoardRulesTests : LevelFixture
             [2 2 2]
             """), Board);
 
-        SendBack(Manager.TargetItems[^1]);
+        Undo();
         Settle();
         Assert.Equal("1 4", Bar);
         Assert.Equal(BoardPicture.Clean("""
@@ -34,18 +34,18 @@ public sealed class BoardRulesTests : LevelFixture
     {
         Play("""
             [4 5 6]
-            [7 8 9]
+            [7 7 7]
             [1 1 1]
             """);
         for (int i = 0; i < 3; i++) Tap(2, 0);
         Settle();
-        var six = Manager.TargetItems[^1];
         for (int i = 0; i < 3; i++) Tap(1, 0);
         Settle();
-        Assert.Equal("[1 1 1]", Board);
+        Assert.Equal(("4 5 6", "[1 1 1]"), (Bar, Board));
 
-        SendBack(six);
+        Undo();
         Settle();
+        Assert.Equal("4 5", Bar);
         Assert.Equal(BoardPicture.Clean("""
             [. . 6]
             [1 1 1]
@@ -68,7 +68,7 @@ public sealed class BoardRulesTests : LevelFixture
         Settle();
         Assert.Equal(("4 5 6", "[7 7 7]"), (Bar, Board));
 
-        SendBack(Manager.TargetItems[^1]);
+        Undo();
         Settle();
         Assert.Equal(BoardPicture.Clean("""
             [7 7 7]
@@ -98,7 +98,7 @@ public sealed class BoardRulesTests : LevelFixture
             [2 2]         [1 1 1]
             """), Board);
 
-        SendBack(Manager.TargetItems[^1]);
+        Undo();
         Settle();
         Assert.Equal(BoardPicture.Clean("""
             [7 7 7]       [9 9 9]
@@ -126,7 +126,7 @@ public sealed class BoardRulesTests : LevelFixture
             [9 9 9 9 9 9 9 9 9 9 9]
             """), Board);
 
-        SendBack(Manager.TargetItems[^1]);
+        Undo();
         Settle();
         Assert.Equal(BoardPicture.Clean("""
                   [5 5] [6 6] [7 7]
@@ -165,7 +165,7 @@ public sealed class BoardRulesTests : LevelFixture
             """), string.Join('\n', Board.Split('\n').Take(3)));
         AssertConsistent();
 
-        SendBack(Manager.TargetItems[^1]);
+        Undo();
         Settle();
         Assert.Equal(BoardPicture.Clean("""
             [7 7 7]
@@ -282,55 +282,9 @@ public sealed class BoardRulesTests : LevelFixture
         Play("""
             [2 2 2]
             [1 1 1]
-            """);
-        Manager.mTotalGroupIds = [901, 901];
+            """, sequence: [901, 901]);
         for (int i = 0; i < 3; i++) Tap(0, 0);
         Settle();
         Assert.Equal(1, Manager.GroupIndex);
     }
-
-    [Fact]
-    public void Box_ids_stay_unique_when_a_new_group_joins_a_restored_level()
-    {
-        // A level saved by an earlier run: its boxes carry the ids that run gave them.
-        var restored = new PlaySaveGroupInfo
-        {
-            Id = 901,
-            BoxInfos =
-            {
-                SavedBox(boxId: 1, row: 0, ids: [1, 1]),
-                SavedBox(boxId: 2, row: 0, ids: [2, 2]),
-                SavedBox(boxId: 3, row: 1, ids: [3, 3]),
-            },
-        };
-        Register("""
-                  [0 0]
-            [0 0] [0 0]
-            """, 901);
-        Register("[5 5 5]", 911);
-        Manager.ClearData();
-        Manager.GameState = 0;
-        Manager.mGroupItemIds = _ => [5, 5, 5];
-        Manager.AddGroup(901, restored);
-        Manager.AddGroup(911, null);
-
-        var boxes = Manager.Boxs.SelectMany(r => r).ToList();
-        Assert.Equal([1, 2, 3], boxes.Take(3).Select(b => b.BoxId));
-        Assert.Equal(4, boxes.Select(b => b.BoxId).Distinct().Count());
-        Assert.True(boxes.Single(b => b.Items[0].Id == 5).BoxId > 3);
-        Assert.All(boxes, b => Assert.All(b.Items, item => Assert.Equal(b.BoxId, item.BoxId)));
-        Assert.Equal(BoardPicture.Clean("""
-                  [3 3]
-            [1 1] [2 2]
-            """), string.Join('\n', Board.Split('\n').TakeLast(2)));
-    }
-
-    private static PlaySaveBoxInfo SavedBox(int boxId, int row, int[] ids) => new()
-    {
-        BoxId = boxId,
-        OldPosY = row * GamePlayManager.BoxH,
-        PosY = row,
-        Visble = true,
-        ItemInfos = ids.Select((id, place) => new PlaySaveItemInfo { Id = id, BoxIndex = place, BoxId = boxId, RemoveIndex = -1 }).ToList(),
-    };
 }

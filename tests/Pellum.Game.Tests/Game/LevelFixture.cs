@@ -3,6 +3,7 @@ using Pellum.Engine.Assets;
 using Pellum.Engine.Hosting;
 using Pellum.Engine.Input;
 using Pellum.Engine.Scene;
+using Pellum.Tests.Game.Model;
 
 namespace Pellum.Tests.Game;
 
@@ -28,11 +29,8 @@ public class LevelFixture : GameFixture
         Manager.GameObject.Add(goldCounter);
         FlyRewardManager.Instance.SetTarget(Reward.Gold, goldCounter.RectTransform);
 
-        LevelPlaceholders.ShowRevive = () => Calls.Add("revive");
-        LevelPlaceholders.ShowFail = () => Calls.Add("fail");
-        LevelPlaceholders.ShowWin = () => Calls.Add("win");
-        LevelPlaceholders.ShowCashReward = cash => Calls.Add($"cash popup {cash}");
-        LevelPlaceholders.PlayEnd = (level, result) => Calls.Add($"play end {level} {result}");
+        Services = new RecordingServices(Calls);
+        Manager.Services = Services;
         EventCenterManager.Register<UpdateGoldEvent>(this, e => Calls.Add($"gold lands from {e.BeginValue}"));
         EventCenterManager.Register<RefreshTask>(this, _ => Calls.Add("RefreshTask"));
         EventCenterManager.Register<UpdateProgressEvent>(this, _ => Calls.Add("UpdateProgressEvent"));
@@ -46,18 +44,23 @@ public class LevelFixture : GameFixture
 
     public GamePlayManager Manager { get; }
 
+    /// <summary>The group layouts of the pictured boards.</summary>
+    public GroupCatalog Catalog { get; } = new();
+
+    public RecordingServices Services { get; }
+
     /// <summary>What the level called out, in order.</summary>
     public List<string> Calls { get; } = new();
 
     public static GameData Data => GameDataManager.Instance.Data!;
 
-    /// <summary>Starts a level on the pictured board (all its groups placed at once).</summary>
-    public void Play(string picture)
+    /// <summary>Starts a level on the pictured board (all its groups placed at once); on a hard level the
+    /// groups of <paramref name="sequence"/> join as the board empties.</summary>
+    public void Play(string picture, IReadOnlyList<int>? sequence = null)
     {
         var groups = BoardPicture.Parse(picture);
-        foreach (var (layout, _) in groups) GroupTemplates.Register(Resources.Templates, layout);
-        var ids = groups.ToDictionary(g => g.Layout.Id, g => g.Ids);
-        InterimLevelStart.StartLevel(Manager, groups.Select(g => g.Layout.Id).ToList(), group => new List<int>(ids[group.Id]));
+        var ids = Register(groups);
+        InterimLevelStart.StartLevel(Manager, Catalog, groups.Select(g => g.Layout.Id).ToList(), layout => new List<int>(ids[layout.Id]), sequence);
         Host.Step();
     }
 
@@ -67,35 +70,38 @@ public class LevelFixture : GameFixture
         Data.GameLevel = 2;
         var groups = new[] { first }.Concat(later)
             .SelectMany((picture, i) => BoardPicture.Parse(picture, 901 + 10 * i)).ToList();
-        foreach (var (layout, _) in groups) GroupTemplates.Register(Resources.Templates, layout);
-        var ids = groups.ToDictionary(g => g.Layout.Id, g => g.Ids);
-        InterimLevelStart.StartLevel(Manager, [groups[0].Layout.Id], group => new List<int>(ids[group.Id]));
-        Manager.mTotalGroupIds = groups.Select(g => g.Layout.Id).ToList();
+        var ids = Register(groups);
+        var sequence = groups.Select(g => g.Layout.Id).ToList();
+        InterimLevelStart.StartLevel(Manager, Catalog, [sequence[0]], layout => new List<int>(ids[layout.Id]), sequence);
         Host.Step();
     }
 
-    /// <summary>Registers the pictured group as template <paramref name="id"/> without placing it.</summary>
-    public void Register(string picture, int id) => GroupTemplates.Register(Resources.Templates, BoardPicture.Parse(picture, id)[0].Layout);
+    /// <summary>Registers the pictured group as group <paramref name="id"/> without placing it.</summary>
+    public void Register(string picture, int id) => Register(BoardPicture.Parse(picture, id));
 
     /// <summary>Starts a level on one group laid out by hand.</summary>
     public void PlayLayout(GroupLayout layout, List<int> ids)
     {
         GroupTemplates.Register(Resources.Templates, layout);
-        InterimLevelStart.StartLevel(Manager, [layout.Id], _ => new List<int>(ids));
+        Catalog.Add(layout);
+        InterimLevelStart.StartLevel(Manager, Catalog, [layout.Id], _ => new List<int>(ids));
         Host.Step();
     }
 
-    /// <summary>Sends a bar item back to its box as undo does: the items right of it close up.</summary>
-    public void SendBack(Item item)
+    private Dictionary<int, List<int>> Register(List<(GroupLayout Layout, List<int> Ids)> groups)
     {
-        int at = Manager.mTargetItems.IndexOf(item);
-        Manager.mUndo.Remove(item);
-        for (int i = at + 1; i < Manager.mTargetItems.Count; i++) Manager.mTargetItems[i].MoveToTarget(Manager.mTargetPos[i - 1], false, true);
-        Manager.mTargetItems.RemoveAt(at);
-        item.MoveBack();
+        foreach (var (layout, _) in groups)
+        {
+            GroupTemplates.Register(Resources.Templates, layout);
+            Catalog.Add(layout);
+        }
+        return groups.ToDictionary(g => g.Layout.Id, g => g.Ids);
     }
 
-    public string Board => BoardPicture.Render(Manager);
+    /// <summary>Undo, as the prop does it: the latest item still in the bar goes back.</summary>
+    public void Undo() => Assert.True(Manager.DoUndo(), "nothing to undo");
+
+    public string Board => BoardPicture.Render(Manager.Model);
 
     public string Bar => string.Join(' ', Manager.TargetItems.Select(i => i.Id));
 
@@ -125,26 +131,36 @@ public class LevelFixture : GameFixture
     public void Settle() => Host.StepSeconds(1);
 
     /// <summary>
-    /// The board's rules hold: every active box is registered once, in the row it stands in and drawn at
-    /// that row's height; boxes of one row do not overlap; every box above row 0 rests on a box of the row
-    /// below; the slot bar's items stand at their anchors.
+    /// The model's rules hold, and the objects show the model: every box shown exactly when the model shows
+    /// it, drawn at its row's height; items of the board in their places, bar items at their anchors, merged
+    /// items gone; hit areas on exactly where a tap may take the item.
     /// </summary>
     public void AssertConsistent()
     {
-        var boxes = Host.Scene.Root.GetComponentsInChildren<Box>(includeInactive: false);
+        var model = Manager.Model;
+        ModelRules.AssertHold(model);
+
+        var boxes = Host.Scene.Root.GetComponentsInChildren<Box>(includeInactive: true);
+        Assert.Equal(model.AllBoxes.Count, boxes.Count);
         foreach (var box in boxes)
         {
-            var rows = Enumerable.Range(0, Manager.Boxs.Count).Where(r => Manager.Boxs[r].Contains(box)).ToList();
-            Assert.True(rows.SequenceEqual([box.PosY]), $"box {box.BoxId} in rows [{string.Join(",", rows)}], PosY {box.PosY}");
+            Assert.True(box.GameObject.ActiveSelf == box.Model.Visible, $"box {box.BoxId} active {box.GameObject.ActiveSelf}");
+            if (!box.Model.Visible) continue;
             float y = box.PosY * GamePlayManager.BoxH - box.GroupIndex * GamePlayManager.GroupH;
             Assert.True(Math.Abs(box.RectTransform.LocalPosition.Y - y) < 0.5f, $"box {box.BoxId} drawn at {box.RectTransform.LocalPosition.Y}, row {box.PosY} is {y}");
-            Assert.False(box.DoingUp, $"box {box.BoxId} still rising");
-            if (box.PosY > 0)
-                Assert.True(Manager.Boxs[box.PosY - 1].Any(b => GamePlayManager.IsBoxByBox(b, box)), $"box {box.BoxId} in row {box.PosY} rests on nothing");
-            foreach (var other in Manager.Boxs[box.PosY])
-                Assert.True(other == box || !GamePlayManager.IsBoxByBox(other, box), $"boxes {box.BoxId} and {other.BoxId} overlap in row {box.PosY}");
+            float left = box.Rect.AnchoredPosition.X + box.Rect.Rect.XMin;
+            Assert.True(Math.Abs(left - box.Model.Left) < 0.01f && Math.Abs(box.Rect.Rect.Width - box.Model.Width) < 0.01f, $"box {box.BoxId} drawn elsewhere than it stands");
         }
-        Assert.Equal(boxes.Count, Manager.Boxs.Sum(r => r.Count));
+        foreach (var item in Manager.AllItems)
+        {
+            Assert.Equal(item.Model.State != ItemState.Gone, item.GameObject.ActiveSelf);
+            Assert.True(item.TouchEnabled == model.CanTap(item.Model), $"{item.Model}: hit area {item.TouchEnabled}");
+            if (item.Model.State == ItemState.OnBoard)
+            {
+                var place = item.Box.GetIndexPos(item.Index);
+                Assert.True(Vector3.Distance(item.RectTransform.Position, place.Position) < 0.5f, $"{item.Model} off its place");
+            }
+        }
         for (int i = 0; i < Manager.TargetItems.Count; i++)
         {
             var item = Manager.TargetItems[i];
@@ -159,4 +175,23 @@ public class LevelFixture : GameFixture
         Host.Dispose();
         base.Dispose();
     }
+}
+
+/// <summary>The level's services, writing down the calls that tests look for.</summary>
+public sealed class RecordingServices(List<string> calls) : PlaceholderLevelServices
+{
+    /// <summary>Guide events sent, by number.</summary>
+    public List<int> GuideEvents { get; } = new();
+
+    public override void ShowRevive() => calls.Add("revive");
+
+    public override void ShowFail() => calls.Add("fail");
+
+    public override void ShowWin() => calls.Add("win");
+
+    public override void ShowCashReward(int cash) => calls.Add($"cash popup {cash}");
+
+    public override void PlayEnd(int level, int result) => calls.Add($"play end {level} {result}");
+
+    public override void SendGuideEvent(int id) => GuideEvents.Add(id);
 }

@@ -63,14 +63,12 @@ public sealed class LevelPlayTests : LevelFixture
         Data.MergeCount = before;
         Data.HasMergetLv2 = Data.HasMergetLv3 = marked;
         int lastMerges = Data.LastMergeCount;
-        var sent = new List<int>();
-        LevelPlaceholders.SendGuideEvent = sent.Add;
         Play("[1 1 1 2]");
 
         for (int i = 0; i < 3; i++) Tap(0, 0);
         Settle();
 
-        Assert.Equal(events, string.Join(' ', sent));
+        Assert.Equal(events, string.Join(' ', Services.GuideEvents));
         Assert.Equal((before + 1, lastMerges + hardMerges), (Data.MergeCount, Data.LastMergeCount));
         Assert.Equal((marked || level == 2, marked || level == 3), (Data.HasMergetLv2, Data.HasMergetLv3));
     }
@@ -223,7 +221,7 @@ public sealed class LevelPlayTests : LevelFixture
 
         Assert.Equal(bar, Bar);
         Assert.Equal("[9 9 9]", Board.Trim());
-        Assert.Equal(taps.Split(' ').Length, Manager.mUndo.Count);
+        Assert.Equal(taps.Split(' ').Length, Manager.Model.UndoItems.Count);
         AssertConsistent();
     }
 }

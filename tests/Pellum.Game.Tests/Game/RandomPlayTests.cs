@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pellum.Engine.Timing;
+using Pellum.Tests.Game.Model;
 
 namespace Pellum.Tests.Game;
 
@@ -26,17 +27,17 @@ public sealed class RandomPlayTests : LevelFixture
     {
         mSeed = seed;
         mRandom = new GameRandom(seed);
-        var groupIds = GroupTemplates.RegisterAll(Resources);
-        Assert.True(groupIds.Count >= 4);
+        var catalog = GroupTemplates.RegisterAll(Resources);
+        Assert.True(catalog.Count >= 4);
 
-        StartRandomLevel(groupIds);
+        StartRandomLevel(catalog);
         for (int step = 0; step < Steps; step++)
         {
             if (Manager.IsOver)
             {
                 TapAnywhere();
                 Check();
-                StartRandomLevel(groupIds);
+                StartRandomLevel(catalog);
                 continue;
             }
             Act();
@@ -52,8 +53,9 @@ public sealed class RandomPlayTests : LevelFixture
         CheckSettled();
     }
 
-    private void StartRandomLevel(List<int> groupIds)
+    private void StartRandomLevel(GroupCatalog catalog)
     {
+        var groupIds = catalog.Ids;
         Calls.Clear();
         bool hard = mRandom.Next(2) == 0;
         Data.GameLevel = hard ? 2 : 1;
@@ -61,8 +63,7 @@ public sealed class RandomPlayTests : LevelFixture
             ? Enumerable.Range(0, 2 + mRandom.Next(3)).Select(_ => groupIds[mRandom.Next(groupIds.Count)]).ToList()
             : [groupIds[mRandom.Next(groupIds.Count)]];
         int kinds = 3 + mRandom.Next(8);
-        InterimLevelStart.StartLevel(Manager, [sequence[0]], group => Triples(group.ItemNum, kinds));
-        Manager.mTotalGroupIds = sequence;
+        InterimLevelStart.StartLevel(Manager, catalog, [sequence[0]], group => Triples(group.ItemNum, kinds), sequence);
         Data.HasAddPosCur = mRandom.Next(3) == 0;
         mTrail.Add($"level {(hard ? "hard" : "easy")} [{string.Join(",", sequence)}] kinds {kinds} slots {Manager.MaxNum}");
         Host.Step();
@@ -100,11 +101,12 @@ public sealed class RandomPlayTests : LevelFixture
         }
         else if (roll < 92)
         {
-            // As undo does: the latest item still in play, once it has come to rest in the bar.
-            var last = Manager.mUndo.LastOrDefault(i => i.GameObject.ActiveSelf);
-            if (last is null || !Manager.mTargetItems.Contains(last) || last.IsMoving) return;
-            mTrail.Add($"send back {last.Id} box {last.BoxId}");
-            SendBack(last);
+            // Undo: the latest item still in the bar goes back, once it has come to rest there.
+            var last = Manager.Model.UndoItems.LastOrDefault(i => Manager.Model.TargetItems.Contains(i));
+            bool atRest = last is { State: ItemState.InBar };
+            bool undone = Manager.DoUndo();
+            Assert.Equal(atRest, undone);
+            if (undone) mTrail.Add($"undo {last!.Id} box {last.BoxId}");
         }
         else if (onBoard.Count >= 2)
         {
@@ -135,6 +137,7 @@ public sealed class RandomPlayTests : LevelFixture
         Within(() =>
         {
             Assert.Empty(Errors);
+            ModelRules.AssertHold(Manager.Model);
             var bar = Manager.TargetItems;
             Assert.True(bar.Count <= Manager.MaxNum, $"{bar.Count} items in a bar of {Manager.MaxNum}");
             Assert.Equal(bar.Count, bar.Distinct().Count());

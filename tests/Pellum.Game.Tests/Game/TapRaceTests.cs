@@ -71,7 +71,7 @@ public sealed class TapRaceTests : LevelFixture
         Settle();
 
         Assert.Equal("1", Bar);
-        Assert.Equal([item], Manager.mUndo);
+        Assert.Equal([item.Model], Manager.Model.UndoItems);
         Assert.Equal("[. 2 3]", Board);
         AssertConsistent();
     }
@@ -88,7 +88,7 @@ public sealed class TapRaceTests : LevelFixture
         Tap(item);
         Settle();
         Assert.Equal("1", Bar);
-        Assert.Single(Manager.mUndo);
+        Assert.Single(Manager.Model.UndoItems);
     }
 
     [Fact]

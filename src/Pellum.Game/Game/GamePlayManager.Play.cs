@@ -1,0 +1,135 @@
+using Pellum.Engine.Async;
+
+namespace Pellum;
+
+// Playing what the model changed: moves of items and boxes, groups appearing, merges paying, the level's end.
+public sealed partial class GamePlayManager
+{
+    /// <summary>Plays every change the model has queued, in order; changes queued while playing join the loop.</summary>
+    private void PlayChanges()
+    {
+        if (mPlaying) return;
+        mPlaying = true;
+        try
+        {
+            while (mModel.TryTakeChange(out var change)) Play(change);
+        }
+        finally
+        {
+            mPlaying = false;
+        }
+    }
+
+    private void Play(in LevelChange change)
+    {
+        switch (change.Kind)
+        {
+            case LevelChangeKind.GroupAdded:
+                PlaceGroup(change.Group!);
+                break;
+            case LevelChangeKind.BoxPlaced:
+                ViewOf(change.Box!).Place(change.Value, shown: change.Flag);
+                break;
+            case LevelChangeKind.BoxHidden:
+                ViewOf(change.Box!).Hide();
+                break;
+            case LevelChangeKind.BoxShown:
+                ViewOf(change.Box!).Place(change.Value, shown: true);
+                break;
+            case LevelChangeKind.BoxDropped:
+                ViewOf(change.Box!).DoDropDown(change.Value);
+                break;
+            case LevelChangeKind.BoxRose:
+                ViewOf(change.Box!).DoMoveUp(change.Value);
+                break;
+            case LevelChangeKind.ItemToBar:
+                ViewOf(change.Item!).MoveToTarget(mTargetPos[change.Value]);
+                break;
+            case LevelChangeKind.ItemToBoard or LevelChangeKind.ItemToRemoveRow:
+                ViewOf(change.Item!).MoveBack();
+                break;
+            case LevelChangeKind.KindChanged:
+                ViewOf(change.Item!).ShowKindChange();
+                break;
+            case LevelChangeKind.RemoveRowLaidOut:
+                DoRemoveReset();
+                break;
+            case LevelChangeKind.MergeBegan:
+                BeginMerge(ViewOf(change.Item!), ViewOf(change.Second!), ViewOf(change.Third!));
+                break;
+            case LevelChangeKind.Merged:
+                CompleteMerge(ViewOf(change.Item!), ViewOf(change.Second!), ViewOf(change.Third!));
+                break;
+            case LevelChangeKind.FullCheckDue:
+                CheckFull();
+                break;
+            case LevelChangeKind.Won:
+                Services.SendCleanEvent();
+                SetGameWin(true);
+                break;
+            case LevelChangeKind.Lost:
+                if (change.Flag) Services.ShowRevive();
+                else Services.ShowFail();
+                break;
+        }
+    }
+
+    /// <summary>The first and the third item fly onto the second; at the last tutorial step in cash mode
+    /// they wait until the step is done.</summary>
+    private void BeginMerge(Item first, Item second, Item third)
+    {
+        if (UserData.GuideStep == 4 && Services.IsCashMode) Frame.Run(() => BeginMergeAfterGuide(first, second, third));
+        else MergeMoves(first, second, third);
+    }
+
+    private async Task BeginMergeAfterGuide(Item first, Item second, Item third)
+    {
+        int serial = mLevelSerial;
+        await Frame.Until(() => UserData.GuideStep != 4 || serial != mLevelSerial);
+        if (serial == mLevelSerial) MergeMoves(first, second, third);
+    }
+
+    private static void MergeMoves(Item first, Item second, Item third)
+    {
+        first.DoMergeMove(second.RectTransform);
+        third.DoMergeMove(second.RectTransform);
+    }
+
+    /// <summary>The triple has come together: the burst, the pay, the counts, and the three vanish.</summary>
+    private void CompleteMerge(Item first, Item second, Item third)
+    {
+        third.ShowBomb();
+        var data = UserData;
+        if (Services.IsCashMode)
+        {
+            if (third.Id == CashItemId) Services.ShowCashReward(MergeCash);
+            else GameDataManager.Instance.AddRewardWithAnim(Reward.Gold, 1, third.RectTransform.Position);
+        }
+        data.MergeCount++;
+        if (UIUtil.IsHardLv(data.GameLevel)) data.LastMergeCount++;
+        Services.UpdateTaskProgress(ActiveTaskEnum.Merge);
+        SendMergeGuideEvents(data);
+        EventCenterManager.Send<RefreshTask>();
+        EventCenterManager.Send<UpdateProgressEvent>();
+
+        first.DoMerge();
+        second.DoMerge();
+        third.DoMerge();
+    }
+
+    private void SendMergeGuideEvents(GameData data)
+    {
+        if (data.GameLevel == 2 && !data.HasMergetLv2)
+        {
+            data.HasMergetLv2 = true;
+            Services.SendGuideEvent(11);
+        }
+        else if (data.GameLevel == 3 && !data.HasMergetLv3)
+        {
+            data.HasMergetLv3 = true;
+            Services.SendGuideEvent(14);
+        }
+        if (data.MergeCount == 2) Services.SendGuideEvent(6);
+        else if (data.MergeCount == 3) Services.SendGuideEvent(7);
+    }
+}

@@ -52,6 +52,8 @@ public sealed partial class LevelModel
             // Boxes that started above this one are about to rise over it: only the others can hold it.
             box.PosY = HighestRowWithLowerSupport(box.PosY - 2, box) + 1;
         }
+        // A box that started lower may have been pushed into its place meanwhile: it sits on that one.
+        while (RowHoldsLowerSupport(box.PosY, box)) box.PosY++;
         Emit(new LevelChange(LevelChangeKind.BoxShown, Box: box, Value: box.PosY));
         CheckUp(box);
     }
@@ -160,7 +162,7 @@ public sealed partial class LevelModel
             try
             {
                 foreach (var x in walk)
-                    if (x.OPosY > box.OPosY && IsBoxByBox(x, box) && !x.DoingUp) MoveUpFromRow(x, row, up);
+                    if (x.OPosY > box.OPosY && IsBoxByBox(x, box)) MoveUpFromRow(x, row, up);
             }
             finally
             {

@@ -171,6 +171,23 @@ public sealed class BoardRuleTests
             "1 2"
         },
         {
+            "a box returning where a box that started lower has been pushed meanwhile sits on that box",
+            """
+              [1 2 3] [4]
+             [3 4] [5 6] [7 8 9]
+              [7]   [8]  [9 1 2]
+            [2 3]  [4 5 6]
+            """,
+            "1.3 0.2 1.1 2.0 3.1 u 2.1 3.1 u 1.0 1.0 u u",
+            """
+              [1 2 3]
+             [3 .]       [7 8 9]
+              [7]  [5 6] [9 . 2]
+            [2 3]  [. 5 6]
+            """,
+            "1 8"
+        },
+        {
             "undoing twice returns both items to a box that had vanished",
             """
             [3 3 3]

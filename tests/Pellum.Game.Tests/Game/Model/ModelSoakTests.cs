@@ -10,7 +10,7 @@ namespace Pellum.Tests.Game.Model;
 /// </summary>
 public sealed class ModelSoakTests : IGroupSource
 {
-    private const int Moves = 4000;
+    private const int Moves = 5000;
 
     private readonly GroupCatalog mCatalog = GroupTemplates.RegisterAll(new Resources(Resources.DefaultRoot()));
     private readonly List<string> mTrail = new();

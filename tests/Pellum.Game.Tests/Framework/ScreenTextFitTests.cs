@@ -1,3 +1,4 @@
+using Pellum.Engine.Assets;
 using Pellum.Tests.Core;
 
 namespace Pellum.Tests.Framework;
@@ -20,6 +21,36 @@ public sealed class ScreenTextFitTests : StartupFixture
         overflowing.AddRange(TextOverflow.Find(View(nameof(UI_NoInternet))!.GameObject));
 
         Assert.Equal(language, LanguageManager.Instance.CurLanguage.languageTypeEnum);
+        Assert.True(overflowing.Count == 0, string.Join("\n", overflowing));
+    }
+
+    /// <summary>The texts the game shows as toasts.</summary>
+    private static readonly LanguageEnum[] Tips =
+    [
+        LanguageEnum.no_move_back_tips, LanguageEnum.no_remove_tips, LanguageEnum.no_refresh_tips,
+        LanguageEnum.ad_not_ready_tips, LanguageEnum.ad_loading_tip, LanguageEnum.show_ad_tips, LanguageEnum.gold_not_enough,
+        LanguageEnum.cashout_btn_tips, LanguageEnum.draw_tips, LanguageEnum.active_task_tips, LanguageEnum.real_c_condition,
+        LanguageEnum.account_empty, LanguageEnum.cpf_empty, LanguageEnum.name_empty, LanguageEnum.email_empty,
+        LanguageEnum.email_empty_tips, LanguageEnum.account_format_err, LanguageEnum.cpf_format_err,
+        LanguageEnum.id_account_format, LanguageEnum.name_format_err, LanguageEnum.account_err_tips,
+        LanguageEnum.accout_err_tips, LanguageEnum.has_cashout_tips, LanguageEnum.cashout_fail_tips, LanguageEnum.pay_fail,
+        LanguageEnum.payment_cancel, LanguageEnum.cash_out_not_enough_tips1, LanguageEnum.cash_out_not_enough_tips2,
+        LanguageEnum.get_money_window_text7, LanguageEnum.task_completegame_tip, LanguageEnum.redeem_task_text20,
+    ];
+
+    [Theory, MemberData(nameof(Languages))]
+    public void Every_toast_fits_its_tip(LanguageTypeEnum language)
+    {
+        Resources.Current = Resources;
+        Resources.Templates.RegisterFromAssembly(typeof(TipsManager).Assembly);
+        LanguageManager.Instance.Init(language);
+        TipsManager.Instance.Init();
+        var overflowing = new List<string>();
+        foreach (var key in Tips)
+        {
+            TipsManager.Instance.ShowTips(MainController.GetString(key), 1);
+            overflowing.AddRange(TextOverflow.Find(TipsManager.Instance.tipsManager!).Select(o => $"{key}: {o}"));
+        }
         Assert.True(overflowing.Count == 0, string.Join("\n", overflowing));
     }
 }

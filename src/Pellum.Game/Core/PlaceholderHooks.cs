@@ -19,6 +19,10 @@ public static class PlaceholderHooks
     /// <summary>Activity task progress (ActiveMgr.UpdateTaskProgress). Stand-in: nothing.</summary>
     public static Action<ActiveTaskEnum> UpdateTaskProgress { get; set; } = NoActivityYet;
 
+    /// <summary>The <c>State</c> of the activity's newest ranking reward record (ActiveMgr's reward list), or
+    /// null without one. Stand-in: none.</summary>
+    public static Func<int?> NewestActiveRewardState { get; set; } = NoActiveRewardYet;
+
     /// <summary>Contact support (UIUtil.SendEmail). Stand-in: nothing.</summary>
     public static Action SendEmail { get; set; } = NoSupportYet;
 
@@ -40,6 +44,8 @@ public static class PlaceholderHooks
 
     private static void NoActivityYet(ActiveTaskEnum type) { }
 
+    private static int? NoActiveRewardYet() => null;
+
     internal static void Reset()
     {
         CheckInitAH = NoSupportYet;
@@ -49,5 +55,6 @@ public static class PlaceholderHooks
         SendUseItemEvent = NoAnalyticsYet;
         SetSuper = NoAnalyticsYet;
         UpdateTaskProgress = NoActivityYet;
+        NewestActiveRewardState = NoActiveRewardYet;
     }
 }

@@ -96,6 +96,9 @@ public static class UIUtil
         }
     }
 
+    /// <summary>Contacts customer support.</summary>
+    public static void SendEmail() => PlaceholderHooks.SendEmail();
+
     /// <summary>The ad placement reported for a reward from this source.</summary>
     public static TAdSystem GetAdSysByOpenType(TOpenBy open) => open switch
     {

@@ -5,14 +5,18 @@ using Pellum.Engine.Timing;
 namespace Pellum.Bench;
 
 /// <summary>
-/// Saving the player record as the game does on pause: the record to JSON, into the settings store, and the
-/// store written atomically (temp file, flush to disk, rename, backup). The baseline is the JSON alone.
-/// A played-in record: a few payout records and the other owners' keys beside it in the same file.
+/// Saving the player record after a change, on a played-in record (payout records, the other owners' keys
+/// beside it in the same file). The baseline is the record's JSON alone. <see cref="FrameOfASave"/> is what
+/// the frame pays in the window, where the file is written on another thread: the change, the record into
+/// the store and the new copy's bytes with their checksum. <see cref="WholeSave"/> is all of it written at
+/// once, as pause and quit do: temp file, flush to disk, two moves.
 /// </summary>
 [MemoryDiagnoser]
 public class PlayerRecordSaveBenchmark
 {
     private string _directory = "";
+
+    private static GameDataManager Manager => GameDataManager.Instance;
 
     [GlobalSetup]
     public void Setup()
@@ -22,16 +26,16 @@ public class PlayerRecordSaveBenchmark
         GameReset.ResetAll();
         _directory = Path.Combine(Path.GetTempPath(), "pellum-bench-" + Guid.NewGuid().ToString("N"));
         LocalDataUtil.Store = SettingsStore.OpenInDirectory(_directory);
-        GameDataManager.Instance.LoadData();
+        Manager.LoadData();
 
-        var data = GameDataManager.Instance.Data!;
+        var data = Manager.Data!;
         data.Gold = 123_456;
         data.Cash = 98_765;
         data.FragmentNums = [1, 2, 3, 4, 5, 6, 7, 8];
         for (int i = 0; i < 20; i++)
             data.RedeemInfos.Add(new RedeemData { Account = $"player{i}@example.com", Channel = "Pb", Lv = 2 * i, Amount = 12.5, Status = i % 3 });
         for (int i = 0; i < 30; i++) LocalDataUtil.SetString($"other_key_{i}", new string('x', 200));
-        LocalDataUtil.Save();
+        Manager.Save();
     }
 
     [GlobalCleanup]
@@ -42,12 +46,20 @@ public class PlayerRecordSaveBenchmark
     }
 
     [Benchmark(Baseline = true)]
-    public string RecordToJson() => LocalDataUtil.ToJson(GameDataManager.Instance.Data);
+    public string RecordToJson() => LocalDataUtil.ToJson(Manager.Data);
 
     [Benchmark]
-    public void SaveRecord()
+    public byte[] FrameOfASave()
     {
-        GameDataManager.Instance.Data!.Gold++;
-        GameDataManager.Instance.Save();
+        Manager.AddReward(Reward.Gold, 1, false);
+        Manager.WriteRecord();
+        return LocalDataUtil.Store.CaptureForBenchmark();
+    }
+
+    [Benchmark]
+    public bool WholeSave()
+    {
+        Manager.AddReward(Reward.Gold, 1, false);
+        return SaveCoalescer.Instance.SaveNow();
     }
 }

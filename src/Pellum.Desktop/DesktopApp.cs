@@ -50,8 +50,16 @@ internal static class DesktopApp
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             return Refuse(ExitCodes.CannotStart, "no display: neither DISPLAY nor WAYLAND_DISPLAY is set (xvfb-run gives a virtual one)");
 
-        string dataDirectory = DataDirectory.Resolve(options.DataDirectory);
+        string dataDirectory;
         DataDirectoryLock? dataLock;
+        try
+        {
+            dataDirectory = DataDirectory.Resolve(options.DataDirectory);
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            return Refuse(ExitCodes.CannotStart, e.Message);
+        }
         try
         {
             dataLock = DataDirectoryLock.TryAcquire(dataDirectory);
@@ -104,7 +112,8 @@ internal static class DesktopApp
         try
         {
             if (script is not null) host.RunScript(script, options.ScreenshotDirectory ?? Directory.GetCurrentDirectory());
-            GameStartup.Create(host, new LaunchOptions(dataDirectory, seed, options.Language, options.ServerUrl, options.Country));
+            GameStartup.Create(host, new LaunchOptions(dataDirectory, seed, options.Language, options.ServerUrl, options.Country,
+                SavesInBackground: true));
             while (!host.QuitRequested && host.ScriptFailure is null)
             {
                 host.Tick();
@@ -115,6 +124,8 @@ internal static class DesktopApp
                 host.Quit();
                 return Refuse(ExitCodes.ScriptFailed, failure);
             }
+            if (GameStartup.UnsavedChanges() is { } problem)
+                return Refuse(ExitCodes.NotSaved, $"quit with progress that could not be saved: {problem}");
             return ExitCodes.Ok;
         }
         finally

@@ -12,4 +12,7 @@ internal static class ExitCodes
 
     /// <summary>A script that ran but failed: a waitfor that timed out, a tap that could not land, a shot not written.</summary>
     public const int ScriptFailed = 3;
+
+    /// <summary>The game quit, but its last save could not be written: progress since the last good save is lost.</summary>
+    public const int NotSaved = 4;
 }

@@ -6,16 +6,19 @@ namespace Pellum.Desktop.Tests;
 /// The X display the window tests draw on: the one already set (xvfb-run around the test run), else an Xvfb
 /// of our own for the whole test run. No display and no Xvfb is a failure that says what to install.
 /// </summary>
-public sealed class VirtualDisplay : IAsyncLifetime
+public class VirtualDisplay : IAsyncLifetime
 {
     private Process? _server;
 
     public string Display { get; private set; } = "";
 
+    /// <summary>False: always an Xvfb of its own.</summary>
+    protected virtual bool SharesTheSetDisplay => true;
+
     public async Task InitializeAsync()
     {
         string? existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
+        if (SharesTheSetDisplay && !string.IsNullOrEmpty(existing))
         {
             Display = existing;
             return;
@@ -54,4 +57,13 @@ public sealed class VirtualDisplay : IAsyncLifetime
 public sealed class WindowCollection : ICollectionFixture<VirtualDisplay>
 {
     public const string Name = "window";
+}
+
+/// <summary>
+/// An Xvfb of its own even under xvfb-run: for long runs of the game that go on beside the window tests,
+/// whose windows must not meet theirs (those tests find their window by its title).
+/// </summary>
+public sealed class PrivateDisplay : VirtualDisplay
+{
+    protected override bool SharesTheSetDisplay => false;
 }

@@ -228,6 +228,43 @@ public sealed partial class WindowTests(VirtualDisplay display) : IDisposable
         Assert.True(code == 0, output);
     }
 
+    [Fact]
+    public async Task A_save_that_cannot_be_written_is_shown_to_the_player_logged_once_and_the_exit_says_so()
+    {
+        // a directory where the settings file goes: no save can reach the disk
+        Directory.CreateDirectory(Path.Combine(Data, "settings.json"));
+        string script = Script($"""
+            waitfor InterimNotice 10
+            wait 1.5
+            shot notice
+            quit
+            """);
+        var (code, output) = await Run("--data-dir", Data, "--script", script, "--screenshot-dir", Shots);
+
+        Assert.True(code == 4, output);
+        Assert.Contains("quit with progress that could not be saved", output);
+        Assert.Single(output.Split('\n'), l => l.Contains(" fail: ") && l.Contains("settings: saving"));
+        using var shot = Load("notice");
+        // the banner: a dark band across the top of the board, with light text on it
+        Assert.True(IsDark(shot.GetPixel(60, 100)), "a dark band near the top");
+        Assert.True(DistinctColours(shot, 0, 60, 1080, 210) > 5, "text on the band");
+    }
+
+    [Fact]
+    public async Task A_lock_file_that_cannot_be_opened_says_why_instead_of_blaming_another_game()
+    {
+        Directory.CreateDirectory(Data);
+        using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream,
+            System.Net.Sockets.ProtocolType.Unspecified);
+        socket.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(Path.Combine(Data, ".pellum.lock")));
+
+        var (code, output) = await Run("--data-dir", Data, "--frames", "1");
+
+        Assert.Equal(1, code);
+        Assert.Contains($"data directory {Data} cannot be used", output);
+        Assert.DoesNotContain("another Pellum", output);
+    }
+
     private const int Sigterm = 15;
 
     [LibraryImport("libc", EntryPoint = "kill")]
@@ -247,11 +284,15 @@ public sealed partial class WindowTests(VirtualDisplay display) : IDisposable
     private static bool Near(SKColor a, SKColor b, int tolerance) =>
         Math.Abs(a.Red - b.Red) <= tolerance && Math.Abs(a.Green - b.Green) <= tolerance && Math.Abs(a.Blue - b.Blue) <= tolerance;
 
-    private static int DistinctColours(SKBitmap shot)
+    private static bool IsDark(SKColor c) => c.Red < 90 && c.Green < 90 && c.Blue < 90;
+
+    private static int DistinctColours(SKBitmap shot) => DistinctColours(shot, 0, 0, shot.Width, shot.Height);
+
+    private static int DistinctColours(SKBitmap shot, int left, int top, int right, int bottom)
     {
         var seen = new HashSet<uint>();
-        for (int y = 0; y < shot.Height; y += 7)
-        for (int x = 0; x < shot.Width; x += 7)
+        for (int y = top; y < bottom; y += 7)
+        for (int x = left; x < right; x += 7)
             seen.Add((uint)shot.GetPixel(x, y));
         return seen.Count;
     }

@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Pellum.Desktop.Lifecycle;
 
 /// <summary>
-/// SIGTERM and SIGINT become a request to quit: the frame loop sees it, the game hears quit and saves, and
-/// the process ends normally instead of being cut off.
+/// SIGTERM, SIGINT and SIGHUP (the terminal closed) become a request to quit: the frame loop sees it, the
+/// game hears quit and saves, and the process ends normally instead of being cut off.
 /// </summary>
 internal sealed class QuitSignals : IDisposable
 {
@@ -17,6 +17,7 @@ internal sealed class QuitSignals : IDisposable
         [
             PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal),
             PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal),
+            PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal),
         ];
     }
 

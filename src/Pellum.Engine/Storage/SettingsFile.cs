@@ -1,62 +1,94 @@
+using System.Buffers;
 using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using System.Text.Json;
 
 namespace Pellum.Engine.Storage;
 
 /// <summary>
 /// The on-disk form of the settings: a JSON object of keys, each value tagged with its type so that an int
-/// never comes back as a float. Any deviation from that form marks the whole file as damaged.
+/// never comes back as a float, with the sequence number of the save that wrote it and a checksum over
+/// that number and the values. Any deviation from that form (a changed byte included) marks the whole
+/// file as damaged. Files of the first version, without sequence or checksum, still read (as sequence 0).
 /// </summary>
 internal static class SettingsFile
 {
     private const string FormatName = "pellum-settings";
-    private const int FormatVersion = 1;
+    private const int FormatVersion = 2;
+    private const int UncheckedVersion = 1;
 
-    public static byte[] Write(IReadOnlyDictionary<string, object> values)
+    /// <summary>One readable copy of the settings: the values and the sequence number of the save that wrote them.</summary>
+    public sealed record Copy(long Sequence, Dictionary<string, object> Values);
+
+    public static byte[] Write(IReadOnlyDictionary<string, object> values, long sequence)
     {
+        var valueBytes = new ArrayBufferWriter<byte>();
+        using (var json = new Utf8JsonWriter(valueBytes))
+            WriteValues(json, values);
+
         var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer))
         {
             json.WriteStartObject();
             json.WriteString("format", FormatName);
             json.WriteNumber("version", FormatVersion);
-            json.WriteStartObject("values");
-            // sorted so that the same settings always give the same bytes
-            foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
-            {
-                json.WriteStartObject(key);
-                switch (value)
-                {
-                    case int i:
-                        json.WriteString("type", "int");
-                        json.WriteNumber("value", i);
-                        break;
-                    case float f when float.IsFinite(f):
-                        json.WriteString("type", "float");
-                        json.WriteNumber("value", f);
-                        break;
-                    case float f:
-                        // JSON numbers have no NaN or infinity; keep them as their invariant names
-                        json.WriteString("type", "float");
-                        json.WriteString("value", f.ToString(CultureInfo.InvariantCulture));
-                        break;
-                    case string s:
-                        json.WriteString("type", "string");
-                        json.WriteString("value", s);
-                        break;
-                    default:
-                        throw new InvalidOperationException($"unsupported setting type {value.GetType()}");
-                }
-                json.WriteEndObject();
-            }
-            json.WriteEndObject();
+            json.WriteNumber("sequence", sequence);
+            json.WriteString("checksum", Checksum(sequence, valueBytes.WrittenSpan));
+            json.WritePropertyName("values");
+            json.WriteRawValue(valueBytes.WrittenSpan, skipInputValidation: true);
             json.WriteEndObject();
         }
         return buffer.ToArray();
     }
 
+    private static void WriteValues(Utf8JsonWriter json, IReadOnlyDictionary<string, object> values)
+    {
+        json.WriteStartObject();
+        // sorted so that the same settings always give the same bytes
+        foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            json.WriteStartObject(key);
+            switch (value)
+            {
+                case int i:
+                    json.WriteString("type", "int");
+                    json.WriteNumber("value", i);
+                    break;
+                case float f when float.IsFinite(f):
+                    json.WriteString("type", "float");
+                    json.WriteNumber("value", f);
+                    break;
+                case float f:
+                    // JSON numbers have no NaN or infinity; keep them as their invariant names
+                    json.WriteString("type", "float");
+                    json.WriteString("value", f.ToString(CultureInfo.InvariantCulture));
+                    break;
+                case string s:
+                    json.WriteString("type", "string");
+                    json.WriteString("value", s);
+                    break;
+                default:
+                    throw new InvalidOperationException($"unsupported setting type {value.GetType()}");
+            }
+            json.WriteEndObject();
+        }
+        json.WriteEndObject();
+    }
+
+    /// <summary>SHA-256 of the sequence number and the values exactly as written, in lower-case hex.</summary>
+    private static string Checksum(long sequence, ReadOnlySpan<byte> values)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        Span<byte> number = stackalloc byte[sizeof(long)];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt64LittleEndian(number, sequence);
+        hash.AppendData(number);
+        hash.AppendData(values);
+        return Convert.ToHexStringLower(hash.GetHashAndReset());
+    }
+
     /// <summary>Parses a settings file; throws <see cref="InvalidDataException"/> when it is damaged.</summary>
-    public static Dictionary<string, object> Read(byte[] bytes)
+    public static Copy Read(byte[] bytes)
     {
         JsonDocument document;
         try
@@ -75,10 +107,21 @@ internal static class SettingsFile
                 || !root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String
                 || format.GetString() != FormatName)
                 throw new InvalidDataException("not a settings file");
-            if (!root.TryGetProperty("version", out var version) || !version.TryGetInt32(out int v) || v != FormatVersion)
+            if (!root.TryGetProperty("version", out var version) || !version.TryGetInt32(out int v)
+                || v is not (FormatVersion or UncheckedVersion))
                 throw new InvalidDataException("unknown settings version");
             if (!root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
                 throw new InvalidDataException("no values");
+
+            long sequence = 0;
+            if (v == FormatVersion)
+            {
+                if (!root.TryGetProperty("sequence", out var s) || !s.TryGetInt64(out sequence) || sequence < 0)
+                    throw new InvalidDataException("no sequence number");
+                if (!root.TryGetProperty("checksum", out var c) || c.ValueKind != JsonValueKind.String
+                    || c.GetString() != Checksum(sequence, JsonMarshal.GetRawUtf8Value(values)))
+                    throw new InvalidDataException("the checksum does not match the values");
+            }
 
             var result = new Dictionary<string, object>(StringComparer.Ordinal);
             foreach (var entry in values.EnumerateObject())
@@ -86,7 +129,7 @@ internal static class SettingsFile
                 if (!result.TryAdd(entry.Name, ReadValue(entry)))
                     throw new InvalidDataException($"key \"{entry.Name}\" appears twice");
             }
-            return result;
+            return new Copy(sequence, result);
         }
     }
 

@@ -5,12 +5,20 @@ namespace Pellum.Engine.Storage;
 /// <summary>
 /// Key-value settings (int, float and string values under string keys) kept in one file.
 /// <para>
-/// <see cref="Save"/> never leaves a half-written file in place: it writes a temporary file, flushes it to
-/// disk and renames it over the settings file, keeping the file it replaces as a backup. Loading a damaged
-/// file (truncated, garbage, values of the wrong type) falls back to the backup, and a damaged backup to an
-/// empty store; each case is logged and none throws.
+/// A save never leaves a half-written file in place: it writes a temporary file, flushes it to disk, moves
+/// the settings file to the backup and the temporary file over the settings file. Every copy carries the
+/// sequence number of its save and a checksum, so loading takes the newest complete copy of the three — a
+/// kill between the two moves leaves the newest one in the temporary file, and loading finishes that save.
+/// Damaged copies (truncated, garbage, edited, values of the wrong type) are kept aside and skipped; with
+/// no readable copy the store starts empty. Each case is logged and none throws.
 /// </para>
-/// Setters change the store at once for later reads; the file changes only on <see cref="Save"/>.
+/// <para>
+/// A save that fails is logged as an error once, not at every retry, and its recovery once more; the values
+/// stay in memory, so a later save can still write them. <see cref="SaveProblem"/> tells what is wrong.
+/// </para>
+/// Setters change the store at once for later reads; the file changes only on <see cref="Save"/> or
+/// <see cref="SaveInBackground"/>. The store is used from one thread; only the file writing of a background
+/// save runs on another.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -18,14 +26,23 @@ public sealed class SettingsStore
 
     private readonly Dictionary<string, object> _values;
 
-    // False when the file on disk was damaged at load: it must not become the backup.
-    private bool _fileIsGood;
+    // One writer of the files at a time: a background write and a save on the store's thread take turns.
+    private readonly object _diskGate = new();
 
-    private SettingsStore(string filePath, Dictionary<string, object> values, bool fileIsGood)
+    private long _sequence;          // of the newest copy known, loaded or captured
+    private long _writtenSequence;   // of the copy in the settings file (under the gate)
+    private bool _mainIsGood;        // the settings file holds the copy loaded or last written: it may become the backup (under the gate)
+    private long _reportedSequence;  // of the newest save whose outcome was reported
+    private long _changes, _savedChanges;
+    private Task<WriteResult>? _background;
+    private bool _failing, _backupFailing;
+
+    private SettingsStore(string filePath, SettingsFile.Copy loaded, bool mainIsGood)
     {
         FilePath = filePath;
-        _values = values;
-        _fileIsGood = fileIsGood;
+        _values = loaded.Values;
+        _sequence = _writtenSequence = _reportedSequence = loaded.Sequence;
+        _mainIsGood = mainIsGood;
     }
 
     public string FilePath { get; }
@@ -34,10 +51,28 @@ public sealed class SettingsStore
 
     public string TempPath => FilePath + ".tmp";
 
-    /// <summary>True when a setter or delete has run since the last load or save.</summary>
-    public bool HasUnsavedChanges { get; private set; }
+    /// <summary>True when a setter or delete has run since the last load or successful save.</summary>
+    public bool HasUnsavedChanges => _changes != _savedChanges;
 
     public int Count => _values.Count;
+
+    /// <summary>The last save did not reach the disk; its changes are only in memory.</summary>
+    public bool LastSaveFailed => _failing;
+
+    /// <summary>What went wrong with the last save: why it failed, or why it was written without a backup; null when it was whole.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>
+    /// <see cref="SaveInBackground"/> writes on another thread (the window host, where a save on the frame
+    /// would cost its flush to disk); false: it writes at once, so headless runs stay step for step the same.
+    /// </summary>
+    public bool WritesInBackground { get; set; }
+
+    /// <summary>A background save is writing the files.</summary>
+    public bool IsSaving => _background is { IsCompleted: false };
+
+    /// <summary>For tests: called at each step of writing the files, on the writing thread.</summary>
+    internal Action<SaveStep>? StepHook { get; set; }
 
     /// <summary>Opens the settings file <see cref="DefaultFileName"/> in <paramref name="dataDirectory"/>.</summary>
     public static SettingsStore OpenInDirectory(string dataDirectory) =>
@@ -47,68 +82,123 @@ public sealed class SettingsStore
     public static SettingsStore Open(string filePath)
     {
         filePath = Path.GetFullPath(filePath);
-        var main = TryRead(filePath, out string? mainProblem);
-        if (main is not null)
-            return new SettingsStore(filePath, main, fileIsGood: true);
+        var main = Slot.Read(filePath, "the settings file");
+        var backup = Slot.Read(filePath + ".bak", "the backup");
+        var temp = Slot.Read(filePath + ".tmp", "the unfinished save");
+        string keptMain = main.KeepAsideIfDamaged(), keptBackup = backup.KeepAsideIfDamaged();
 
-        string backupPath = filePath + ".bak";
-        var backup = TryRead(backupPath, out string? backupProblem);
-        if (mainProblem is not null) KeepDamagedCopy(filePath);
-        if (backupProblem is not null) KeepDamagedCopy(backupPath);
-        bool mainExists = mainProblem is not null;
-        if (backup is not null)
+        // the newest readable copy; on a tie the settings file, then the backup
+        Slot? best = null;
+        foreach (var slot in new[] { main, backup, temp })
+            if (slot.Copy is not null && (best is null || slot.Copy.Sequence > best.Copy!.Sequence)) best = slot;
+
+        if (best is null)
         {
-            Log.Warning(mainExists
-                ? $"settings: {filePath} is damaged ({mainProblem}); loaded the backup {backupPath}"
-                : $"settings: {filePath} is missing; loaded the backup {backupPath}");
-            return new SettingsStore(filePath, backup, fileIsGood: !mainExists);
+            if (main.Problem is not null || backup.Problem is not null)
+            {
+                Log.Error($"settings: {filePath} ({main.Describe()}{keptMain}) and its backup ({backup.Describe()}{keptBackup}) "
+                          + "cannot be read; starting with empty settings");
+            }
+            return new SettingsStore(filePath, new SettingsFile.Copy(0, new(StringComparer.Ordinal)), mainIsGood: false);
         }
 
-        if (mainExists || backupProblem is not null)
+        if (best == main)
         {
-            Log.Error($"settings: {filePath} ({mainProblem ?? "missing"}) and its backup ({backupProblem ?? "missing"}) "
-                      + "cannot be read; starting with empty settings");
+            if (backup.Problem is not null)
+                Log.Warning($"settings: the backup {backup.Path} {backup.Describe()}{keptBackup}; it is replaced at the next save");
+            return new SettingsStore(filePath, main.Copy!, mainIsGood: true);
         }
-        return new SettingsStore(filePath, new Dictionary<string, object>(StringComparer.Ordinal), fileIsGood: !mainExists);
+
+        if (best == backup)
+        {
+            Log.Warning($"settings: {filePath} {main.Describe()}{keptMain}; loaded the backup {backup.Path}");
+            return new SettingsStore(filePath, backup.Copy!, mainIsGood: false);
+        }
+
+        Log.Warning($"settings: {filePath} {(main.Copy is null ? main.Describe() : "is older")}{keptMain}; "
+                    + $"finishing the interrupted save in {temp.Path}");
+        return new SettingsStore(filePath, temp.Copy!, mainIsGood: FinishInterruptedSave(main, backup, temp));
     }
 
-    /// <summary>Copies a damaged file aside before a later save can replace it, for whoever looks into it.</summary>
-    private static void KeepDamagedCopy(string path)
+    /// <summary>The last two steps of a save that a kill cut off: the old settings file to the backup, the new one in its place.</summary>
+    private static bool FinishInterruptedSave(Slot main, Slot backup, Slot temp)
     {
         try
         {
-            File.Copy(path, path + ".damaged", overwrite: true);
+            if (main.Copy is not null && !Directory.Exists(backup.Path)) File.Move(main.Path, backup.Path, overwrite: true);
+            File.Move(temp.Path, main.Path, overwrite: true);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"settings: could not keep a copy of the damaged {path}: {e.Message}");
+            Log.Warning($"settings: could not finish the interrupted save ({e.Message}); the next save writes it again");
+            return false;
         }
     }
 
-    /// <summary>Reads one file; null with no problem when it is absent, null with a problem when damaged.</summary>
-    private static Dictionary<string, object>? TryRead(string path, out string? problem)
+    /// <summary>One of the three files, as found at load: absent, unreadable or damaged (a problem), or a readable copy.</summary>
+    private sealed class Slot
     {
-        problem = null;
-        byte[] bytes;
-        try
+        private byte[]? _damagedBytes;
+
+        private Slot(string path, string role)
         {
-            if (!File.Exists(path)) return null;
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = $"unreadable: {e.Message}";
-            return null;
+            Path = path;
+            Role = role;
         }
 
-        try
+        public string Path { get; }
+        public string Role { get; }
+        public SettingsFile.Copy? Copy { get; private set; }
+        public string? Problem { get; private set; }
+
+        public static Slot Read(string path, string role)
         {
-            return SettingsFile.Read(bytes);
+            var slot = new Slot(path, role);
+            byte[] bytes;
+            try
+            {
+                if (Directory.Exists(path))
+                {
+                    slot.Problem = "is a directory, not a file";
+                    return slot;
+                }
+                if (!File.Exists(path)) return slot;
+                bytes = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                slot.Problem = $"cannot be read: {e.Message}";
+                return slot;
+            }
+
+            try
+            {
+                slot.Copy = SettingsFile.Read(bytes);
+            }
+            catch (InvalidDataException e)
+            {
+                slot.Problem = $"is damaged: {e.Message}";
+                slot._damagedBytes = bytes;
+            }
+            return slot;
         }
-        catch (InvalidDataException e)
+
+        public string Describe() => Problem ?? "is missing";
+
+        /// <summary>Copies a damaged file aside before a later save can replace it; the text to add to the log line.</summary>
+        public string KeepAsideIfDamaged()
         {
-            problem = e.Message;
-            return null;
+            if (_damagedBytes is null) return "";
+            try
+            {
+                string kept = DamagedCopy.Keep(System.IO.Path.GetDirectoryName(Path)!, System.IO.Path.GetFileName(Path), "", _damagedBytes);
+                return $", kept as {kept}";
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return $", and no copy of it could be kept ({e.Message})";
+            }
         }
     }
 
@@ -122,8 +212,8 @@ public sealed class SettingsStore
     public bool TryGetBackupString(string key, out string value)
     {
         value = "";
-        var backup = TryRead(BackupPath, out _);
-        if (backup is null || !backup.TryGetValue(key, out var v) || v is not string s) return false;
+        var backup = Slot.Read(BackupPath, "the backup").Copy;
+        if (backup is null || !backup.Values.TryGetValue(key, out var v) || v is not string s) return false;
         value = s;
         return true;
     }
@@ -153,53 +243,182 @@ public sealed class SettingsStore
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) HasUnsavedChanges = true;
+        if (_values.Remove(key)) _changes++;
     }
 
     public void DeleteAll()
     {
         if (_values.Count == 0) return;
         _values.Clear();
-        HasUnsavedChanges = true;
+        _changes++;
     }
 
     private void Set(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
         _values[key] = value;
-        HasUnsavedChanges = true;
+        _changes++;
     }
 
     /// <summary>
-    /// Writes the store to disk atomically. A failure is logged and leaves the previous file in place;
-    /// the values stay in memory, so a later save can still write them.
+    /// Writes the store to disk atomically, now; true when the settings file was written. A failure is
+    /// logged (once while saves keep failing) and leaves the previous file in place. Waits for a background
+    /// save that is writing, and supersedes it.
     /// </summary>
-    public bool Save()
+    public bool Save() => SaveNow(rotateBackup: true);
+
+    /// <summary>
+    /// The same as <see cref="Save"/>, but the backup stays as it is and the settings file it would have
+    /// received is dropped: for owners that found their value damaged in the settings file and recovered it,
+    /// so the damage never reaches the backup.
+    /// </summary>
+    public bool SaveKeepingBackup() => SaveNow(rotateBackup: false);
+
+    private bool SaveNow(bool rotateBackup)
     {
+        var snapshot = Capture();
+        var result = Write(snapshot, rotateBackup);
+        Report(result);
+        return result.Saved;
+    }
+
+    /// <summary>
+    /// Captures the values now and writes them on another thread (see <see cref="WritesInBackground"/>). One
+    /// background save at a time: start the next after <see cref="IsSaving"/> turns false, and collect each
+    /// outcome with <see cref="TakeBackgroundOutcome"/>.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        if (IsSaving) throw new InvalidOperationException("the previous background save is still writing");
+        var snapshot = Capture();
+        _background = WritesInBackground
+            ? Task.Run(() => Write(snapshot, rotateBackup: true))
+            : Task.FromResult(Write(snapshot, rotateBackup: true));
+    }
+
+    /// <summary>
+    /// The outcome of the finished background save, reported (logged) here on the store's thread: true when
+    /// it wrote the settings file. Null while it is writing, when there is none, or when a later save has
+    /// already reported.
+    /// </summary>
+    public bool? TakeBackgroundOutcome()
+    {
+        if (_background is not { IsCompleted: true } done) return null;
+        _background = null;
+        var result = done.GetAwaiter().GetResult();
+        if (result.Snapshot.Sequence <= _reportedSequence) return null;
+        Report(result);
+        return result.Saved;
+    }
+
+    /// <summary>For the benchmark: what a background save costs its caller's frame, the bytes of the new copy.</summary>
+    internal byte[] CaptureForBenchmark() => Capture().Bytes;
+
+    private Snapshot Capture()
+    {
+        long sequence = ++_sequence;
+        return new Snapshot(sequence, SettingsFile.Write(_values, sequence), _changes);
+    }
+
+    private WriteResult Write(Snapshot snapshot, bool rotateBackup)
+    {
+        lock (_diskGate)
+        {
+            // a later save was written first: this older copy must not replace it
+            if (snapshot.Sequence <= _writtenSequence) return new WriteResult(snapshot, Saved: true, null, null);
+            try
+            {
+                if (Directory.Exists(FilePath))
+                    return new WriteResult(snapshot, Saved: false, $"{FilePath} is a directory, not a file", null);
+                Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+                WriteTemp(snapshot.Bytes);
+
+                string? backupProblem = null;
+                if (rotateBackup && _mainIsGood && File.Exists(FilePath))
+                {
+                    backupProblem = MoveToBackup();
+                    if (backupProblem is null) StepHook?.Invoke(SaveStep.MainMovedToBackup);
+                }
+                File.Move(TempPath, FilePath, overwrite: true);
+                StepHook?.Invoke(SaveStep.TempMovedToMain);
+
+                _mainIsGood = true;
+                _writtenSequence = snapshot.Sequence;
+                return new WriteResult(snapshot, Saved: true, backupProblem, null);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return new WriteResult(snapshot, Saved: false, e.Message, e);
+            }
+        }
+    }
+
+    private void WriteTemp(byte[] bytes)
+    {
+        // unbuffered, so that each step below is on disk as far as it got
+        using (var temp = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+        {
+            StepHook?.Invoke(SaveStep.TempCreated);
+            int half = bytes.Length / 2;
+            temp.Write(bytes, 0, half);
+            StepHook?.Invoke(SaveStep.TempHalfWritten);
+            temp.Write(bytes, half, bytes.Length - half);
+            StepHook?.Invoke(SaveStep.TempWritten);
+            temp.Flush(flushToDisk: true);
+        }
+        StepHook?.Invoke(SaveStep.TempFlushed);
+    }
+
+    /// <summary>Moves the settings file to the backup; the problem when that cannot be done (the save goes on without a backup).</summary>
+    private string? MoveToBackup()
+    {
+        if (Directory.Exists(BackupPath)) return $"the backup {BackupPath} is a directory, not a file";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            byte[] bytes = SettingsFile.Write(_values);
-            using (var temp = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                temp.Write(bytes);
-                temp.Flush(flushToDisk: true);
-            }
-
-            // A crash between these two moves leaves no settings file but a complete backup (and the
-            // temporary file), which loading falls back to. A damaged file is never made the backup.
-            if (_fileIsGood && File.Exists(FilePath))
-                File.Move(FilePath, BackupPath, overwrite: true);
-            File.Move(TempPath, FilePath, overwrite: true);
-
-            _fileIsGood = true;
-            HasUnsavedChanges = false;
-            return true;
+            File.Move(FilePath, BackupPath, overwrite: true);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"settings: saving {FilePath} failed; the previous file is kept", e);
-            return false;
+            return $"the backup {BackupPath} cannot be written: {e.Message}";
         }
     }
+
+    private void Report(WriteResult result)
+    {
+        if (result.Snapshot.Sequence <= _reportedSequence) return;
+        _reportedSequence = result.Snapshot.Sequence;
+        if (!result.Saved)
+        {
+            SaveProblem = result.Problem;
+            if (_failing) return;
+            _failing = true;
+            Log.Error($"settings: saving {FilePath} failed ({result.Problem}); what is on disk stays, and later saves try again",
+                result.Error);
+            return;
+        }
+
+        _savedChanges = result.Snapshot.Changes;
+        SaveProblem = result.Problem;
+        if (_failing)
+        {
+            _failing = false;
+            Log.Info($"settings: {FilePath} is saved again");
+        }
+        if (result.Problem is not null && !_backupFailing)
+        {
+            _backupFailing = true;
+            Log.Error($"settings: {result.Problem}; {FilePath} was saved without one");
+        }
+        else if (result.Problem is null && _backupFailing)
+        {
+            _backupFailing = false;
+            Log.Info($"settings: the backup {BackupPath} is written again");
+        }
+    }
+
+    private sealed record Snapshot(long Sequence, byte[] Bytes, long Changes);
+
+    /// <summary>A write's outcome; <see cref="Problem"/> is why it failed, or, when saved, why the backup was not written.</summary>
+    private sealed record WriteResult(Snapshot Snapshot, bool Saved, string? Problem, Exception? Error);
 }

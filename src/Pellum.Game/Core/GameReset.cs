@@ -16,6 +16,7 @@ internal static class GameReset
         MainController.ResetDataTables();
         LevelData.Reset();
         PlaceholderHooks.Reset();
+        PlayerNotice.Reset();
         RewardPopupPlaceholders.Reset();
         UIUtil.Reset();
         AnimationUtil.Reset();

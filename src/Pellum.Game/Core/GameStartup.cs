@@ -15,11 +15,20 @@ public static class GameStartup
     public static GameObject Create(GameHost host, LaunchOptions options)
     {
         Options = options;
-        LocalDataUtil.Store = SettingsStore.OpenInDirectory(options.DataDirectory);
+        var store = SettingsStore.OpenInDirectory(options.DataDirectory);
+        store.WritesInBackground = options.SavesInBackground;
+        LocalDataUtil.Store = store;
         // the configuration comes first: the player record's storage key is made of its product id
         ConfigManager.ServerBase = options.ServerUrl;
         _ = ConfigManager.Instance;
         host.Scene.Root.AddComponent<MainController>();
         return host.Scene.Root;
+    }
+
+    /// <summary>After the quit's save: why changes are still not on disk, or null when everything is saved.</summary>
+    public static string? UnsavedChanges()
+    {
+        var store = LocalDataUtil.Store;
+        return store.HasUnsavedChanges && store.LastSaveFailed ? store.SaveProblem : null;
     }
 }

@@ -1,7 +1,6 @@
-using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Pellum.Engine.Storage;
-using Pellum.Engine.Timing;
 
 namespace Pellum;
 
@@ -85,7 +84,14 @@ public static class LocalDataUtil
         }
     }
 
-    public static void Save() => Store.Save();
+    /// <summary>Writes the store to disk now; true when it got there (a failure is logged by the store).</summary>
+    public static bool Save() => Store.Save();
+
+    /// <summary>
+    /// <see cref="Save"/>, keeping the backup as it is: for an owner that recovered its value from the backup,
+    /// so that the settings file with the damaged value never becomes the backup.
+    /// </summary>
+    public static bool SaveKeepingBackup() => Store.SaveKeepingBackup();
 
     public static void Delete(string key) => Store.DeleteKey(key);
 
@@ -103,23 +109,20 @@ public static class LocalDataUtil
     public static bool TryGetBackupString(string key, out string value) => Store.TryGetBackupString(key, out value);
 
     /// <summary>
-    /// Writes an unreadable stored text to a file of its own in the data directory, so a damaged value
-    /// replaced by the game can still be looked into. Returns the file's path, or null when that failed.
+    /// Writes an unreadable stored text to a file of its own in the data directory ("KEY.damaged-TIME.txt",
+    /// never overwriting an earlier one), so a damaged value replaced by the game can still be looked into.
+    /// Returns the file's path, or null when that failed.
     /// </summary>
     public static string? KeepAside(string key, string text)
     {
         string safeKey = string.Concat(key.Select(c => Path.GetInvalidFileNameChars().Contains(c) ? '_' : c));
-        string stamp = GameClock.Current.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string path = Path.Combine(DataDirectoryPath, $"{safeKey}.damaged-{stamp}.txt");
         try
         {
-            Directory.CreateDirectory(DataDirectoryPath);
-            File.WriteAllText(path, text);
-            return path;
+            return DamagedCopy.Keep(DataDirectoryPath, safeKey, ".txt", Encoding.UTF8.GetBytes(text));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            LogUtil.Err($"LocalDataUtil: could not keep the damaged {key} aside in {path}", e);
+            LogUtil.Err($"LocalDataUtil: could not keep the damaged {key} aside in {DataDirectoryPath}", e);
             return null;
         }
     }

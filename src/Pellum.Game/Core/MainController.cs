@@ -78,11 +78,13 @@ public sealed partial class MainController : Component, IApplicationHandler
         if (press.Key == Key.Escape) UIManager.Instance.Back();
     }
 
-    /// <summary>Every frame: the daily refresh once a new day has begun, then the timers on scaled time.</summary>
+    /// <summary>Every frame: the daily refresh once a new day has begun, the timers on scaled time, then the
+    /// save of whatever changed.</summary>
     protected override void Update()
     {
         GameDataManager.Instance.RefreshDayDataIfNewDay();
         TimerManager.Instance.Update(Time.DeltaTime);
+        SaveCoalescer.Instance.OnFrame();
     }
 
     public void OnApplicationPause(bool paused)
@@ -110,7 +112,7 @@ public sealed partial class MainController : Component, IApplicationHandler
         DailyTaskManager.Instance.Save();
         ActiveMgr.Instance.Save();
         StatisticsManager.Instance.Save();
-        LocalDataUtil.Save();
+        SaveCoalescer.Instance.SaveNow();
     }
 
     internal static void Reset()

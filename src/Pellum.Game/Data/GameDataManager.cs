@@ -6,9 +6,11 @@ namespace Pellum;
 
 /// <summary>
 /// Owns the player record: loads and saves it, refreshes its daily flags, and is the one writer of gold,
-/// cash, keys and props, raising the matching event after each change.
+/// cash, keys and props, raising the matching event after each change. Every change marks the record for
+/// the next frame's save (<see cref="SaveCoalescer"/>); amounts stop at the ends of their range instead of
+/// wrapping, and a loaded record is brought into range (<see cref="GameDataRanges"/>).
 /// </summary>
-public sealed class GameDataManager : Singleton<GameDataManager>
+public sealed class GameDataManager : Singleton<GameDataManager>, ISavedState
 {
     public const int MaxKeys = 3;
 
@@ -45,11 +47,13 @@ public sealed class GameDataManager : Singleton<GameDataManager>
         {
             string? keptAt = LocalDataUtil.KeepAside(key, text);
             Data = Recover(key, problem!, keptAt);
-            // write the recovered record back at once: the damaged text must not reach the backup
-            // through some other owner's save
-            Save();
+            // write the recovered record back at once, keeping the backup: the settings file holding the
+            // damaged text must never become the backup, by this save or some other owner's
+            WriteRecord();
+            LocalDataUtil.SaveKeepingBackup();
         }
 
+        if (GameDataRanges.Clamp(Data)) MarkDirty();
         Data.LastLoginTime = GameClock.Current.NowOffset;
         if (TimeUtil.IsSecondDay(Data.LastRefreshDataTime)) Data.HasSendLtv = false;
     }
@@ -107,11 +111,24 @@ public sealed class GameDataManager : Singleton<GameDataManager>
 
     private static GameData NewRecord() => new() { DrawTaskNeed = GameRandom.Current.Range(5, 11) };
 
-    /// <summary>Writes the record under its key and flushes the store to disk.</summary>
+    /// <summary>Writes the record under its key and flushes the store to disk now.</summary>
     public void Save()
     {
-        WriteRecord();
-        LocalDataUtil.Save();
+        MarkDirty();
+        SaveCoalescer.Instance.SaveNow();
+    }
+
+    /// <summary>The record changed outside the operations here (the level controller's counters, the level number); it is saved with the next frame.</summary>
+    public void MarkDirty() => SaveCoalescer.Instance.MarkDirty(this);
+
+    void ISavedState.WriteToStore() => WriteRecord();
+
+    /// <summary>The level is won: the next one is played (never past <see cref="GameDataRanges.MaxGameLevel"/>).</summary>
+    public void AdvanceLevel()
+    {
+        if (Data is null) return;
+        Data.GameLevel = Math.Min(Data.GameLevel + 1, GameDataRanges.MaxGameLevel);
+        MarkDirty();
     }
 
     /// <summary>Writes the record under its key without flushing: for a save of several owners that
@@ -129,36 +146,49 @@ public sealed class GameDataManager : Singleton<GameDataManager>
         switch (rewardtype)
         {
             case Reward.Gold:
-                data.Gold += value;
-                if (value < 0 && GamePlayManager.Instance is { } level) level.CostGold -= value;
+                data.Gold = GameDataRanges.Add(data.Gold, value, nameof(GameData.Gold));
+                if (value < 0 && GamePlayManager.Instance is { } level) level.CostGold = GameDataRanges.Add(level.CostGold, -(long)value, "CostGold");
+                Changed(rewardtype, value, data.Gold);
                 if (updateText) EventCenterManager.Send<UpdateGoldEvent>();
                 break;
             case Reward.Cash:
                 if (value < -data.Cash) value = -data.Cash;
-                data.Cash += value;
+                data.Cash = GameDataRanges.Add(data.Cash, value, nameof(GameData.Cash));
+                Changed(rewardtype, value, data.Cash);
                 if (value > 0) PlaceholderHooks.CheckInitAH();
                 if (updateText) EventCenterManager.Send<UpdateCashEvent>();
                 break;
             case Reward.Key:
                 if (value > 0 && data.Key > MaxKeys - 1) break;
-                int keys = Math.Clamp(data.Key + value, 0, MaxKeys);
+                int keys = (int)Math.Clamp((long)data.Key + value, 0, MaxKeys);
                 if (keys == data.Key) break;
                 data.Key = keys;
+                Changed(rewardtype, value, keys);
                 if (updateText) EventCenterManager.Send<UpdateKeyEvent>();
                 break;
             case Reward.Suggest:
-                data.PropSuggest += value;
+                data.PropSuggest = GameDataRanges.Add(data.PropSuggest, value, nameof(GameData.PropSuggest));
+                Changed(rewardtype, value, data.PropSuggest);
                 PropChanged<UpdateSuggestEvent>(rewardtype, value, updateText);
                 break;
             case Reward.Undo:
-                data.PropUNDO += value;
+                data.PropUNDO = GameDataRanges.Add(data.PropUNDO, value, nameof(GameData.PropUNDO));
+                Changed(rewardtype, value, data.PropUNDO);
                 PropChanged<UpdateUndoEvent>(rewardtype, value, updateText);
                 break;
             case Reward.Shuffle:
-                data.PropShuffle += value;
+                data.PropShuffle = GameDataRanges.Add(data.PropShuffle, value, nameof(GameData.PropShuffle));
+                Changed(rewardtype, value, data.PropShuffle);
                 PropChanged<UpdateShuffleEvent>(rewardtype, value, updateText);
                 break;
         }
+    }
+
+    /// <summary>A reward or spending settled: logged (the economy's trail for support) and saved with the next frame.</summary>
+    private void Changed(Reward kind, int value, int now)
+    {
+        LogUtil.Log($"GameDataManager: {kind} {value:+0;-0;0} = {now}");
+        MarkDirty();
     }
 
     private static void PropChanged<TEvent>(Reward kind, int value, bool updateText) where TEvent : new()
@@ -205,15 +235,16 @@ public sealed class GameDataManager : Singleton<GameDataManager>
     public void AddAdTimes()
     {
         if (Data is null) return;
-        Data.WatchAdTimes++;
+        Data.WatchAdTimes = GameDataRanges.Add(Data.WatchAdTimes, 1, nameof(GameData.WatchAdTimes));
         AddAllAdTimes();
     }
 
     public void AddAllAdTimes()
     {
         if (Data is null) return;
-        Data.AllAdTimes++;
-        Data.DrawTaskNum++;
+        Data.AllAdTimes = GameDataRanges.Add(Data.AllAdTimes, 1, nameof(GameData.AllAdTimes));
+        Data.DrawTaskNum = GameDataRanges.Add(Data.DrawTaskNum, 1, nameof(GameData.DrawTaskNum));
+        MarkDirty();
         PlaceholderHooks.UpdateTaskProgress(ActiveTaskEnum.WatchAd);
         EventCenterManager.Send<CheckAfInitEvent>();
         EventCenterManager.Send<RpStateChangeEvent>();
@@ -224,6 +255,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>
     {
         if (Data is null) return;
         Data.AfLTV = ExtendsUtil.DoubleToString(ExtendsUtil.StringToDouble(Data.AfLTV) + revenue);
+        MarkDirty();
         if (TimeUtil.HoursSince(Data.RegisterTime) < ConfigManager.Instance.AfInitNeedLtvHour)
             EventCenterManager.Send<CheckAfInitEvent>();
     }
@@ -262,7 +294,8 @@ public sealed class GameDataManager : Singleton<GameDataManager>
         EventCenterManager.Send<RefreshGoldDotEvent>();
         EventCenterManager.Send<UpdateCashoutEvent>();
         data.HasReceiveSignReward = false;
-        data.LoginDay++;
+        data.LoginDay = GameDataRanges.Add(data.LoginDay, 1, nameof(GameData.LoginDay));
+        MarkDirty();
         EventCenterManager.Send<NewDayEvent>();
     }
 
@@ -270,6 +303,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>
     {
         if (Data is null) return;
         for (int i = 0; i < Data.FragmentNums.Count; i++) Data.FragmentNums[i] = 0;
+        MarkDirty();
         EventCenterManager.Send<ChangeFragmentsEvent>();
     }
 
@@ -290,6 +324,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>
         data.GroupId = ofCountry.Count > 0
             ? ofCountry[GameRandom.Current.Range(0, ofCountry.Count)]
             : rows[UIUtil.GetIndexByWeight(rows.Select(r => r.Weight).ToArray())].GroupId;
+        MarkDirty();
         PlaceholderHooks.SetSuper();
     }
 }

@@ -107,6 +107,7 @@ public sealed partial class GamePlayManager
         }
         data.MergeCount++;
         if (UIUtil.IsHardLv(data.GameLevel)) data.LastMergeCount++;
+        GameDataManager.Instance.MarkDirty();
         Services.UpdateTaskProgress(ActiveTaskEnum.Merge);
         SendMergeGuideEvents(data);
         EventCenterManager.Send<RefreshTask>();

@@ -92,6 +92,7 @@ public static class InterimLevelStart
         manager.ClearData();
         manager.GameState = 0;
         data.HasAddPosCur = false;
+        GameDataManager.Instance.MarkDirty();
         var model = manager.Model;
         model.IsHardLevel = UIUtil.IsHardLv(data.GameLevel);
         model.TotalGroupIds = sequence is null ? new List<int>() : new List<int>(sequence);
@@ -147,8 +148,7 @@ public static class InterimLevelStart
 
         public override void ShowWin() => AfterDelay(() =>
         {
-            GameDataManager.Instance.Data!.GameLevel++;
-            GameDataManager.Instance.Save();
+            GameDataManager.Instance.AdvanceLevel();
             StartLevel(manager, catalog);
         });
 

@@ -15,6 +15,7 @@ public sealed class ScriptParserTests
         { "tap 0 1920", new TapPoint(1, new Vector2(0, 1920)) },
         { "tap 1080 2.5e1", new TapPoint(1, new Vector2(1080, 25)) },
         { "tap 10", new TapPath(1, "10") },
+        { "tap Row 2 3", new TapPath(1, "Row 2 3") },
         { "type hello  world", new ScriptCommand.Type(1, "hello  world") },
         { "key enter", new Press(1, Key.Enter) },
         { "key F12", new Press(1, Key.F12) },
@@ -64,6 +65,11 @@ public sealed class ScriptParserTests
         { "shot a/b", 1, "plain file name" },
         { "shot ..", 1, "plain file name" },
         { "quit now", 1, "quit takes nothing" },
+        { "tap NaN NaN", 1, "is not a canvas point" },
+        { "tap 10 Infinity", 1, "is not a canvas point" },
+        { "tap 1 2 3", 1, "is not a canvas point" },
+        { "waitfor Panel NaN", 1, "'NaN' is not a number" },
+        { "waitfor Panel 1e400", 1, "'1e400' is not a number" },
     };
 
     [Theory, MemberData(nameof(BadScripts))]
@@ -73,5 +79,16 @@ public sealed class ScriptParserTests
         Assert.Equal(line + 1, e.Line);
         Assert.Contains(problem, e.Problem);
         Assert.StartsWith($"script line {line + 1}: ", e.Message);
+    }
+
+    [Theory]
+    [InlineData("key \u001b[2J\u001b[31m", "\\u001B[2J\\u001B[31m")]
+    [InlineData("key \u0007\u202e", "\\u0007\\u202E")]
+    [InlineData("frob\u0000", "\\u0000")]
+    public void Messages_show_control_characters_escaped(string line, string shown)
+    {
+        var e = Assert.Throws<ScriptSyntaxException>(() => ScriptParser.Parse(line));
+        Assert.Contains(shown, e.Message);
+        Assert.DoesNotContain(e.Message, c => char.IsControl(c) || c == '\u202e');
     }
 }

@@ -108,6 +108,7 @@ public sealed class ScriptRunnerTests : IDisposable
     {
         { "wait 0.1\nwaitfor Menu/Done 0.5", "script line 2: waitfor 'Menu/Done' timed out after 0.5 s" },
         { "tap Menu/Missing", "script line 1: no object at 'Menu/Missing'" },
+        { "tap Menu/\u001b]0;owned\u0007", "script line 1: no object at 'Menu/\\u001B]0;owned\\u0007'" },
         { "tap Menu/Done", "script line 1: 'Menu/Done' is not active" },
         // drawn under the field, which takes the tap
         { "tap Menu/Cover", "script line 1: tap on 'Menu/Cover' would hit 'Menu/Field'" },

@@ -10,7 +10,7 @@ public sealed class SettingsStoreCrashTests : IDisposable
 
     public void Dispose() => _fx.Dispose();
 
-    public enum Expect { New, Old, Empty }
+    public enum Expect { Newer, New, Old, Empty }
 
     private static void Truncate(string path) => File.WriteAllBytes(path, File.ReadAllBytes(path)[..(int)(new FileInfo(path).Length / 2)]);
 
@@ -28,13 +28,18 @@ public sealed class SettingsStoreCrashTests : IDisposable
         { "JSON of another shape", Expect.Old, LogLevel.Warning },
         { "missing file", Expect.Old, LogLevel.Warning },
         { "nothing on disk yet", Expect.Empty, null },
-        { "damaged backup", Expect.New, null },
+        { "damaged backup", Expect.New, LogLevel.Warning },
+        { "an edited value", Expect.Old, LogLevel.Warning },
         { "missing backup", Expect.New, null },
         { "both damaged", Expect.Empty, LogLevel.Error },
         { "damaged file, missing backup", Expect.Empty, LogLevel.Error },
         { "crash before the rename: partial temp file left", Expect.New, null },
         { "crash before the rename: complete temp file left", Expect.New, null },
         { "crash between the moves: file already moved to backup", Expect.New, LogLevel.Warning },
+        { "crash between the moves: the newer copy only in the temp file", Expect.Newer, LogLevel.Warning },
+        { "crash before the moves: a newer complete temp file", Expect.Newer, LogLevel.Warning },
+        { "a directory in place of the file", Expect.Old, LogLevel.Warning },
+        { "a directory in place of the backup", Expect.New, LogLevel.Warning },
     };
 
     private void Damage(string scenario)
@@ -49,6 +54,10 @@ public sealed class SettingsStoreCrashTests : IDisposable
             case "missing file": File.Delete(_fx.FilePath); break;
             case "nothing on disk yet": File.Delete(_fx.FilePath); File.Delete(_fx.BackupPath); break;
             case "damaged backup": Garbage(_fx.BackupPath); break;
+            case "an edited value":
+                // still a well-formed file, but not one the game wrote
+                File.WriteAllText(_fx.FilePath, File.ReadAllText(_fx.FilePath).Replace("\"new\"", "\"hacked\""));
+                break;
             case "missing backup": File.Delete(_fx.BackupPath); break;
             case "both damaged": Truncate(_fx.FilePath); Garbage(_fx.BackupPath); break;
             case "damaged file, missing backup": Garbage(_fx.FilePath); File.Delete(_fx.BackupPath); break;
@@ -61,6 +70,21 @@ public sealed class SettingsStoreCrashTests : IDisposable
             case "crash between the moves: file already moved to backup":
                 File.Copy(_fx.FilePath, _fx.TempPath);
                 File.Move(_fx.FilePath, _fx.BackupPath, overwrite: true);
+                break;
+            case "crash between the moves: the newer copy only in the temp file":
+                _fx.WriteNewerTemp();
+                File.Move(_fx.FilePath, _fx.BackupPath, overwrite: true);
+                break;
+            case "crash before the moves: a newer complete temp file":
+                _fx.WriteNewerTemp();
+                break;
+            case "a directory in place of the file":
+                File.Delete(_fx.FilePath);
+                Directory.CreateDirectory(_fx.FilePath);
+                break;
+            case "a directory in place of the backup":
+                File.Delete(_fx.BackupPath);
+                Directory.CreateDirectory(_fx.BackupPath);
                 break;
             default: throw new ArgumentOutOfRangeException(nameof(scenario), scenario, null);
         }
@@ -76,6 +100,9 @@ public sealed class SettingsStoreCrashTests : IDisposable
 
         switch (expect)
         {
+            case Expect.Newer:
+                Assert.Equal((3, "newer"), (store.GetInt("generation"), store.GetString("name")));
+                break;
             case Expect.New:
                 Assert.Equal((2, "new", 0.75f), (store.GetInt("generation"), store.GetString("name"), store.GetFloat("volume")));
                 break;
@@ -87,9 +114,11 @@ public sealed class SettingsStoreCrashTests : IDisposable
                 break;
         }
         Assert.Equal(worstLog, _fx.Logged.Count == 0 ? null : _fx.Logged.Max(l => l.Level));
+        Assert.DoesNotContain(_fx.Logged, l => l.Message.Contains("is missing") && scenario.Contains("directory"));
     }
 
-    public static TheoryData<string> Scenarios => new(Cases.Select(row => (string)row[0]));
+    public static TheoryData<string> Scenarios =>
+        new(Cases.Select(row => (string)row[0]).Where(s => !s.StartsWith("a directory", StringComparison.Ordinal)));
 
     [Theory, MemberData(nameof(Scenarios))]
     public void A_save_after_any_damage_is_read_back_and_survives_a_later_damaged_file(string scenario)
@@ -125,15 +154,36 @@ public sealed class SettingsStoreCrashTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_file_is_kept_aside()
+    public void Each_damaged_file_is_kept_aside_under_a_name_of_its_own()
     {
         _fx.SaveOldThenNew();
         Garbage(_fx.FilePath);
-        byte[] damaged = File.ReadAllBytes(_fx.FilePath);
-
+        byte[] first = File.ReadAllBytes(_fx.FilePath);
         _fx.Open().Save();
 
-        Assert.Equal(damaged, File.ReadAllBytes(_fx.FilePath + ".damaged"));
+        // damaged again within the same second: the first copy stays
+        File.WriteAllText(_fx.FilePath, "{ second damage");
+        _fx.Open();
+
+        var kept = Directory.GetFiles(_fx.Directory, SettingsStore.DefaultFileName + ".damaged-*").Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(2, kept.Length);
+        Assert.Equal(first, File.ReadAllBytes(kept[0]));
+        Assert.Equal("{ second damage", File.ReadAllText(kept[1]));
+        Assert.Contains(_fx.Logged, l => l.Message.Contains(kept[1]));
+    }
+
+    [Fact]
+    public void A_file_of_the_first_version_without_sequence_or_checksum_still_reads()
+    {
+        File.WriteAllText(_fx.FilePath,
+            "{\"format\":\"pellum-settings\",\"version\":1,\"values\":{\"n\":{\"type\":\"int\",\"value\":7}}}");
+        var store = _fx.Open();
+        Assert.Equal(7, store.GetInt("n"));
+
+        store.SetInt("n", 8);
+        Assert.True(store.Save());
+        Assert.Equal(8, _fx.Open().GetInt("n"));
+        Assert.Equal(7, SettingsStore.Open(_fx.BackupPath).GetInt("n"));
     }
 
     [Fact]

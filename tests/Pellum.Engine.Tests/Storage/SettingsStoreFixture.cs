@@ -40,6 +40,19 @@ public sealed class SettingsStoreFixture : IDisposable
         Logged.Clear();
     }
 
+    /// <summary>A complete third save ("newer", generation 3) left in the temporary file, as a save cut off before its moves leaves it.</summary>
+    public void WriteNewerTemp()
+    {
+        var store = Open();
+        store.SetInt("generation", 3);
+        store.SetString("name", "newer");
+        string main = File.ReadAllText(FilePath), backup = File.ReadAllText(BackupPath);
+        Assert.True(store.Save());
+        File.Move(FilePath, TempPath, overwrite: true);
+        File.WriteAllText(FilePath, main);
+        File.WriteAllText(BackupPath, backup);
+    }
+
     public void Dispose()
     {
         Log.Captured = null;

@@ -118,4 +118,66 @@ public sealed class GameDataStorageTests : GameFixture
 
         Assert.Equal(900, LoadAfterRestart().Gold);
     }
+
+    [Fact]
+    public void Recovering_a_damaged_record_keeps_the_good_backup_for_the_next_damage()
+    {
+        LocalDataUtil.SetString(Key, LocalDataUtil.ToJson(new GameData { Gold = 900 }));
+        LocalDataUtil.Save();
+        LocalDataUtil.SetString(Key, "garbage");
+        LocalDataUtil.Save();
+        LoadAfterRestart();                       // recovers 900 from the backup and writes it back
+
+        // killed before any later save, and the settings file is lost: the backup must still hold a good record
+        File.Delete(Path.Combine(DataDirectory, SettingsStore.DefaultFileName));
+        Assert.True(LocalDataUtil.TryGetBackupString(Key, out string backup));
+        Assert.DoesNotContain("garbage", backup);
+        Assert.Equal(900, LoadAfterRestart().Gold);
+    }
+
+    [Fact]
+    public void Each_damaged_record_is_kept_under_a_name_of_its_own()
+    {
+        foreach (string damaged in new[] { "first damage", "second damage" })
+        {
+            LocalDataUtil.SetString(Key, damaged);
+            LocalDataUtil.Save();
+            LoadAfterRestart();                   // within the same second of the clock
+        }
+
+        var kept = Directory.GetFiles(DataDirectory, Key + ".damaged-*.txt").Select(File.ReadAllText).Order(StringComparer.Ordinal);
+        Assert.Equal(["first damage", "second damage"], kept);
+    }
+
+    public static TheoryData<string, string, string> OutOfRange => new()
+    {
+        // field as saved, read back, what the log names
+        { "\"Gold\":-500", "Gold 0", "Gold -500" },
+        { "\"Cash\":-100", "Cash 0", "Cash -100" },
+        { "\"Key\":99", "Key 3", "Key 99" },
+        { "\"GameLevel\":-3", "GameLevel 1", "GameLevel -3" },
+        { "\"GameLevel\":2147483646", $"GameLevel {GameDataRanges.MaxGameLevel}", "GameLevel 2147483646" },
+        { "\"PropUNDO\":-2", "PropUNDO 0", "PropUNDO -2" },
+        { "\"GuideStep\":-7", "GuideStep 1", "GuideStep -7" },
+        { "\"DrawTaskNeed\":0", "DrawTaskNeed 5", "DrawTaskNeed 0" },
+    };
+
+    private static string Read(GameData d, string field) =>
+        $"{field} {typeof(GameData).GetField(field)!.GetValue(d)}";
+
+    [Theory, MemberData(nameof(OutOfRange))]
+    public void Loaded_values_outside_their_range_are_clamped_logged_and_saved_clamped(string saved, string loaded, string logged)
+    {
+        LocalDataUtil.SetString(Key, "{" + saved + "}");
+        LocalDataUtil.Save();
+        string field = loaded.Split(' ')[0];
+
+        Assert.Equal(loaded, Read(LoadAfterRestart(), field));
+        Assert.Contains(Logged, l => l.Level == Microsoft.Extensions.Logging.LogLevel.Warning && l.Message.Contains($"saved {logged} is outside"));
+
+        SaveCoalescer.Instance.OnFrame();         // the clamped record is written with the next frame
+        Logged.Clear();
+        Assert.Equal(loaded, Read(LoadAfterRestart(), field));
+        Assert.DoesNotContain(Logged, l => l.Message.Contains("is outside"));
+    }
 }

@@ -57,6 +57,11 @@ public sealed class RewardTests : GameFixture
         { Reward.Amazon, 5, 10, 5, "", "" },
         { Reward.ActiveToken, 0, 10, 0, "", "" },
         { Reward.Empty, 0, 10, 0, "", "" },
+        // at the top of int the amounts stop instead of wrapping to negative
+        { Reward.Gold, int.MaxValue - 1, 5, int.MaxValue, "UpdateGoldEvent", "" },
+        { Reward.Cash, int.MaxValue, 1, int.MaxValue, "UpdateCashEvent", "support check" },
+        { Reward.Key, 1, int.MaxValue, 3, "UpdateKeyEvent", "" },
+        { Reward.Suggest, int.MaxValue, 2, int.MaxValue, "UpdateSuggestEvent", "" },
     };
 
     [Theory, MemberData(nameof(Grants))]

@@ -27,5 +27,10 @@ public sealed class LevelCounterTests : LevelFixture
 
         Manager.ClearData();
         Assert.Equal(0, Manager.CostGold);
+
+        // the count stops at the top of int instead of wrapping to negative
+        Manager.CostGold = int.MaxValue - 10;
+        GameDataManager.Instance.AddReward(Reward.Gold, -100, true);
+        Assert.Equal(int.MaxValue, Manager.CostGold);
     }
 }

@@ -49,8 +49,11 @@ public static class ScriptParser
     private static ScriptCommand Tap(int n, string rest, string[] args)
     {
         if (args.Length == 0) throw Bad(n, "tap needs a child path or a canvas point X Y");
-        if (args.Length == 2 && TryNumber(args[0], out double x) && TryNumber(args[1], out double y))
+        // words that all read as numbers (NaN and infinity too) mean a point, never a path
+        if (args.Length >= 2 && args.All(a => double.TryParse(a, NumberStyles.Float, CultureInfo.InvariantCulture, out _)))
         {
+            if (args.Length != 2 || !TryNumber(args[0], out double x) || !TryNumber(args[1], out double y))
+                throw Bad(n, $"tap {rest} is not a canvas point: it takes two finite numbers X Y");
             if (x < 0 || x > SceneGraph.CanvasWidth || y < 0 || y > SceneGraph.CanvasHeight)
                 throw Bad(n, $"tap {args[0]} {args[1]} is outside the {SceneGraph.CanvasWidth} × {SceneGraph.CanvasHeight} canvas");
             return new ScriptCommand.TapPoint(n, new Vector2((float)x, (float)y));
@@ -61,7 +64,8 @@ public static class ScriptParser
     private static ScriptCommand WaitFor(int n, string rest, string[] args)
     {
         if (args.Length == 0) throw Bad(n, "waitfor needs a child path");
-        if (args.Length > 1 && TryNumber(args[^1], out _))
+        // a last word that reads as a number is the time-out, and must be a usable one
+        if (args.Length > 1 && double.TryParse(args[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out _))
         {
             double seconds = Seconds(n, args[^1]);
             string path = rest[..rest.LastIndexOf(args[^1], StringComparison.Ordinal)].TrimEnd();

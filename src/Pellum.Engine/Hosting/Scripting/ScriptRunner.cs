@@ -114,7 +114,7 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, GameHost
 
     private void Fail(ScriptCommand command, string message)
     {
-        Failure = $"script line {command.Line}: {message}";
+        Failure = $"script line {command.Line}: {ScriptText.Escape(message)}";
         Finished = true;
     }
 }

@@ -1,0 +1,151 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text.RegularExpressions;
+using Pellum.Engine.Storage;
+
+namespace Pellum.Desktop.Tests;
+
+/// <summary>
+/// The real game played by a script and stopped at random moments, twenty times in a row on one data
+/// folder. After each stop the record is whole and in range, the next start goes on from exactly what was
+/// saved, and of the gold earned at most the last move is lost (none when the game was told to quit).
+/// </summary>
+public abstract partial class InterruptedPlay(VirtualDisplay display) : IDisposable
+{
+    private const int Rounds = 20;
+
+    // the items of the board's five lowest rows, in canvas units: rows of three boxes and of two, alternating
+    private static readonly int[] ThreeBoxesX = [59, 171, 287, 422, 538, 653, 791, 903, 1015];
+    private static readonly int[] TwoBoxesX = [241, 356, 468, 607, 719, 833];
+    private static readonly int[] RowY = [1305, 1095, 890, 679, 468];
+
+    // A merge logged this long before the stop must be on disk: a frame or two to save it, with room to spare.
+    private static readonly TimeSpan Settled = TimeSpan.FromSeconds(0.5);
+
+    private readonly string _dir = Directory.CreateTempSubdirectory("pellum-interrupted-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private string Data => Path.Combine(_dir, "data");
+
+    [GeneratedRegex(@"^(\d\d:\d\d:\d\d\.\d\d\d) info: Pellum\[0\] GameDataManager: Gold \+1 = (\d+)$", RegexOptions.Multiline)]
+    private static partial Regex GoldEarned();
+
+    /// <summary>Random taps on the lower rows, one every few frames, for longer than any round lasts.</summary>
+    private string PlayScript(Random random)
+    {
+        var lines = new List<string> { "waitfor DefaultLayerParent/UI_Game/Container/GroupPanel/Group1 20" };
+        for (int i = 0; i < 300; i++)
+        {
+            int row = random.Next(RowY.Length);
+            int[] xs = row % 2 == 0 ? ThreeBoxesX : TwoBoxesX;
+            lines.Add($"tap {xs[random.Next(xs.Length)]} {RowY[row]}");
+            lines.Add("wait 0.05");
+        }
+        string path = Path.Combine(_dir, "play.txt");
+        File.WriteAllLines(path, lines);
+        return path;
+    }
+
+    protected async Task Stop_twenty_times_at_random_moments(int signal, bool quits)
+    {
+        var random = new Random(signal);   // the same moments on every run
+        string script = PlayScript(random);
+        int saved = 0, earned = 0;
+        for (int round = 1; round <= Rounds; round++)
+        {
+            await using var game = DesktopProgram.Start(display.Display, "--data-dir", Data, "--seed", $"{round}",
+                "--script", script, "--window", "360x640");
+            await game.WaitForOutputAsync("seed", TimeSpan.FromSeconds(30));
+            await Task.Delay(TimeSpan.FromSeconds(1 + 4 * random.NextDouble()));
+            var stoppedAt = DateTime.Now.TimeOfDay;
+            Assert.Equal(0, Kill(game.Id, signal));
+            int code = await game.ExitAsync(TimeSpan.FromSeconds(30));
+
+            string output = game.Output;
+            string where = $"round {round}:\n{output}";
+            Assert.True(code == (quits ? 0 : 128 + signal), where);
+            Assert.DoesNotContain(" fail: ", output);
+            var gold = GoldEarned().Matches(output)
+                .Select(m => (At: TimeSpan.ParseExact(m.Groups[1].Value, @"hh\:mm\:ss\.fff", CultureInfo.InvariantCulture),
+                    Gold: int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture)))
+                .ToList();
+            // the start went on from the record as it was saved
+            if (gold.Count > 0) Assert.True(gold[0].Gold == saved + 1, where);
+
+            var record = ReadRecord();
+            Assert.False(GameDataRanges.Clamp(record), $"round {round}: a value out of range");
+            int mustHave = quits
+                ? gold.Select(g => g.Gold).DefaultIfEmpty(saved).Last()
+                : Math.Max(gold.Count >= 2 ? gold[^2].Gold : saved,
+                    gold.Where(g => g.At <= stoppedAt - Settled).Select(g => g.Gold).DefaultIfEmpty(saved).Last());
+            Assert.True(record.Gold >= mustHave, $"round {round}: saved gold {record.Gold}, earned {mustHave} before the last move\n{output}");
+            if (quits) Assert.Contains($"{SignalName(signal)} received: quitting", output);
+
+            earned += gold.Count;
+            saved = record.Gold;
+        }
+        // the stops fell into play that earned something, not only into start-ups
+        Assert.True(earned >= 5, $"only {earned} merges in {Rounds} rounds");
+    }
+
+    /// <summary>The player record as the next start will find it, read from a copy so that reading changes nothing.</summary>
+    private GameData ReadRecord()
+    {
+        string copy = Path.Combine(_dir, "inspect");
+        if (Directory.Exists(copy)) Directory.Delete(copy, recursive: true);
+        Directory.CreateDirectory(copy);
+        foreach (string file in Directory.GetFiles(Data).Where(f => !f.EndsWith(DataDirectoryLock.FileName, StringComparison.Ordinal)))
+            File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+
+        var store = SettingsStore.OpenInDirectory(copy);
+        string key = Assert.Single(RecordKeys(store, copy));
+        return LocalDataUtil.FromJson<GameData>(store.GetString(key));
+    }
+
+    /// <summary>The player record's key: "X", the product id, "Data".</summary>
+    private static IEnumerable<string> RecordKeys(SettingsStore store, string directory)
+    {
+        using var file = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(directory, SettingsStore.DefaultFileName)));
+        return file.RootElement.GetProperty("values").EnumerateObject().Select(p => p.Name)
+            .Where(k => k.StartsWith('X') && k.EndsWith("Data", StringComparison.Ordinal) && store.HasKey(k))
+            .ToList();
+    }
+
+    private static string SignalName(int signal) => signal switch { 1 => "SIGHUP", 15 => "SIGTERM", _ => $"signal {signal}" };
+
+    [LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int Kill(int pid, int signal);
+}
+
+[CollectionDefinition(Name)]
+public sealed class KilledPlayCollection : ICollectionFixture<PrivateDisplay>
+{
+    public const string Name = "killed play";
+}
+
+[CollectionDefinition(Name)]
+public sealed class HungUpPlayCollection : ICollectionFixture<PrivateDisplay>
+{
+    public const string Name = "hung-up play";
+}
+
+[Collection(KilledPlayCollection.Name)]
+public sealed class KilledPlayTests(PrivateDisplay display) : InterruptedPlay(display)
+{
+    private const int Sigkill = 9;
+
+    [Fact]
+    public Task Killed_twenty_times_the_record_is_whole_and_lost_at_most_the_last_move() =>
+        Stop_twenty_times_at_random_moments(Sigkill, quits: false);
+}
+
+[Collection(HungUpPlayCollection.Name)]
+public sealed class HungUpPlayTests(PrivateDisplay display) : InterruptedPlay(display)
+{
+    private const int Sighup = 1;
+
+    [Fact]
+    public Task Hung_up_twenty_times_the_game_quits_and_saves_everything() =>
+        Stop_twenty_times_at_random_moments(Sighup, quits: true);
+}

@@ -57,7 +57,7 @@ public abstract partial class InterruptedPlay(VirtualDisplay display) : IDisposa
             await using var game = DesktopProgram.Start(display.Display, "--data-dir", Data, "--seed", $"{round}",
                 "--script", script, "--window", "360x640");
             await game.WaitForOutputAsync("seed", TimeSpan.FromSeconds(30));
-            await Task.Delay(TimeSpan.FromSeconds(1 + 4 * random.NextDouble()));
+            await Task.Delay(TimeSpan.FromSeconds(1.5 + 4.5 * random.NextDouble()));
             var stoppedAt = DateTime.Now.TimeOfDay;
             Assert.Equal(0, Kill(game.Id, signal));
             int code = await game.ExitAsync(TimeSpan.FromSeconds(30));

@@ -1,8 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Pellum.Engine.Storage;
-using Pellum.Engine.Timing;
 
-namespace Pellum.Bench;
+namespace Pellum.Bench.Core;
 
 /// <summary>
 /// Saving the player record after a change, on a played-in record (payout records, the other owners' keys
@@ -14,19 +12,14 @@ namespace Pellum.Bench;
 [MemoryDiagnoser]
 public class PlayerRecordSaveBenchmark
 {
-    private string _directory = "";
+    private BenchGame _game = null!;
 
     private static GameDataManager Manager => GameDataManager.Instance;
 
     [GlobalSetup]
     public void Setup()
     {
-        GameClock.Current = GameClock.Manual(new DateTimeOffset(2025, 3, 14, 10, 0, 0, TimeSpan.FromHours(1)));
-        GameRandom.Current = new GameRandom(1);
-        GameReset.ResetAll();
-        _directory = Path.Combine(Path.GetTempPath(), "pellum-bench-" + Guid.NewGuid().ToString("N"));
-        LocalDataUtil.Store = SettingsStore.OpenInDirectory(_directory);
-        Manager.LoadData();
+        _game = new BenchGame();
 
         var data = Manager.Data!;
         data.Gold = 123_456;
@@ -39,11 +32,7 @@ public class PlayerRecordSaveBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        GameReset.ResetAll();
-        Directory.Delete(_directory, recursive: true);
-    }
+    public void Cleanup() => _game.Dispose();
 
     [Benchmark(Baseline = true)]
     public string RecordToJson() => LocalDataUtil.ToJson(Manager.Data);

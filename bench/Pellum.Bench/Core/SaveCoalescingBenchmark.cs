@@ -1,9 +1,7 @@
 using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Attributes;
-using Pellum.Engine.Storage;
-using Pellum.Engine.Timing;
 
-namespace Pellum.Bench;
+namespace Pellum.Bench.Core;
 
 /// <summary>
 /// The saver's call on a frame in which nothing changed, against a call to an empty method: the price of
@@ -12,26 +10,17 @@ namespace Pellum.Bench;
 [MemoryDiagnoser]
 public class SaveCoalescingBenchmark
 {
-    private string _directory = "";
+    private BenchGame _game = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        GameClock.Current = GameClock.Manual(new DateTimeOffset(2025, 3, 14, 10, 0, 0, TimeSpan.FromHours(1)));
-        GameRandom.Current = new GameRandom(1);
-        GameReset.ResetAll();
-        _directory = Path.Combine(Path.GetTempPath(), "pellum-bench-" + Guid.NewGuid().ToString("N"));
-        LocalDataUtil.Store = SettingsStore.OpenInDirectory(_directory);
-        GameDataManager.Instance.LoadData();
+        _game = new BenchGame();
         SaveCoalescer.Instance.OnFrame();
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        GameReset.ResetAll();
-        Directory.Delete(_directory, recursive: true);
-    }
+    public void Cleanup() => _game.Dispose();
 
     [Benchmark(Baseline = true)]
     public void EmptyFrame() => Nothing();

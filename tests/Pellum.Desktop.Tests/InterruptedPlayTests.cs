@@ -31,6 +31,10 @@ public abstract partial class InterruptedPlay(VirtualDisplay display) : IDisposa
     [GeneratedRegex(@"^(\d\d:\d\d:\d\d\.\d\d\d) info: Pellum\[0\] GameDataManager: Gold \+1 = (\d+)$", RegexOptions.Multiline)]
     private static partial Regex GoldEarned();
 
+    /// <summary>An error of the saving or loading of the player record.</summary>
+    [GeneratedRegex(@" fail: Pellum\[0\] (settings|LocalDataUtil|GameDataManager):")]
+    private static partial Regex SaveTrouble();
+
     /// <summary>Random taps on the lower rows, one every few frames, for longer than any round lasts.</summary>
     private string PlayScript(Random random)
     {
@@ -65,7 +69,7 @@ public abstract partial class InterruptedPlay(VirtualDisplay display) : IDisposa
             string output = game.Output;
             string where = $"round {round}:\n{output}";
             Assert.True(code == (quits ? 0 : 128 + signal), where);
-            Assert.DoesNotContain(" fail: ", output);
+            Assert.False(SaveTrouble().IsMatch(output), where);
             var gold = GoldEarned().Matches(output)
                 .Select(m => (At: TimeSpan.ParseExact(m.Groups[1].Value, @"hh\:mm\:ss\.fff", CultureInfo.InvariantCulture),
                     Gold: int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture)))

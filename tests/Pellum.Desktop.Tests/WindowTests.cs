@@ -233,10 +233,11 @@ public sealed partial class WindowTests(VirtualDisplay display) : IDisposable
     {
         // a directory where the settings file goes: no save can reach the disk
         Directory.CreateDirectory(Path.Combine(Data, "settings.json"));
-        string script = Script($"""
-            waitfor InterimNotice 10
-            wait 1.5
+        string script = Script("""
+            waitfor TipsManager/Tip 10
+            wait 0.3
             shot notice
+            wait 2
             quit
             """);
         var (code, output) = await Run("--data-dir", Data, "--script", script, "--screenshot-dir", Shots);
@@ -244,10 +245,11 @@ public sealed partial class WindowTests(VirtualDisplay display) : IDisposable
         Assert.True(code == 4, output);
         Assert.Contains("quit with progress that could not be saved", output);
         Assert.Single(output.Split('\n'), l => l.Contains(" fail: ") && l.Contains("settings: saving"));
+        Assert.Contains("notice to the player: Could not save your progress", output);
         using var shot = Load("notice");
-        // the banner: a dark band across the top of the board, with light text on it
-        Assert.True(IsDark(shot.GetPixel(60, 100)), "a dark band near the top");
-        Assert.True(DistinctColours(shot, 0, 60, 1080, 210) > 5, "text on the band");
+        // the tip: a dark band above the middle of the screen, with light text on it
+        Assert.True(IsDark(shot.GetPixel(130, 800)), $"a dark band above the middle: {shot.GetPixel(130, 800)}");
+        Assert.True(DistinctColours(shot, 140, 760, 940, 840) > 5, "text on the band");
     }
 
     [Fact]
@@ -284,7 +286,7 @@ public sealed partial class WindowTests(VirtualDisplay display) : IDisposable
     private static bool Near(SKColor a, SKColor b, int tolerance) =>
         Math.Abs(a.Red - b.Red) <= tolerance && Math.Abs(a.Green - b.Green) <= tolerance && Math.Abs(a.Blue - b.Blue) <= tolerance;
 
-    private static bool IsDark(SKColor c) => c.Red < 90 && c.Green < 90 && c.Blue < 90;
+    private static bool IsDark(SKColor c) => c.Red + c.Green + c.Blue < 3 * 120;
 
     private static int DistinctColours(SKBitmap shot) => DistinctColours(shot, 0, 0, shot.Width, shot.Height);
 

@@ -1,14 +1,14 @@
 namespace Pellum;
 
 /// <summary>
-/// PLACEHOLDER SEAM: short messages to the player about the game itself, such as saving trouble. Until the
-/// tips service answers them (it sets <see cref="Presenter"/>), the interim banner shows them on top of the
-/// canvas. Every notice is logged as well.
+/// Short messages to the player about the game itself, such as saving trouble: the one place they go
+/// through, so they are logged as well as shown. The tips show them; tests listen through
+/// <see cref="Presenter"/>.
 /// </summary>
 public static class PlayerNotice
 {
-    /// <summary>Shows a notice on screen.</summary>
-    public static Action<string> Presenter { get; set; } = InterimNoticeBanner.ShowOnCanvas;
+    /// <summary>Shows a notice on screen: by default as a tip.</summary>
+    public static Action<string> Presenter { get; set; } = AsTip;
 
     public static void Show(string text)
     {
@@ -16,5 +16,7 @@ public static class PlayerNotice
         Presenter(text);
     }
 
-    internal static void Reset() => Presenter = InterimNoticeBanner.ShowOnCanvas;
+    private static void AsTip(string text) => MainController.ShowTips(text, 1);
+
+    internal static void Reset() => Presenter = AsTip;
 }

@@ -33,21 +33,16 @@ public sealed class FrameSaveTests : StartupFixture
     }
 
     [Fact]
-    public void A_save_that_fails_at_start_up_is_shown_on_top_of_the_screens_and_fades()
+    public void A_save_that_fails_at_start_up_is_shown_to_the_player_as_a_tip()
     {
         // a directory where the settings file goes: the new record cannot be saved
         Directory.CreateDirectory(Path.Combine(DataDirectory, SettingsStore.DefaultFileName));
         Restart();
 
         StartToGame();
-        var banner = Host.Scene.Root.Find(InterimNoticeBanner.ObjectName);
-        Assert.NotNull(banner);
-        Assert.True(banner.ActiveInHierarchy);
-        Assert.Equal(SaveCoalescer.SaveFailedNotice, banner.GetComponent<InterimNoticeBanner>()!.Shown);
-        Assert.Equal(banner, Host.Scene.Root.RectTransform.Children[^1].GameObject);
 
-        Host.StepSeconds(InterimNoticeBanner.ShowSeconds + InterimNoticeBanner.FadeSeconds + 0.1);
-        Assert.False(banner.ActiveSelf);
+        var tips = TipsManager.Instance.tipsManager!.GetComponentsInChildren<Engine.UI.Text>(includeInactive: true);
+        Assert.Contains(tips, t => t.Value == SaveCoalescer.SaveFailedNotice);
         Assert.True(SaveCoalescer.Instance.Failing);
     }
 }

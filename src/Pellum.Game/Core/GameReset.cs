@@ -23,6 +23,7 @@ internal static class GameReset
         GamePlayManager.Instance = null;
         MainController.Reset();
         ConfigManager.ServerBase = null;
+        ServerTime.Reset();
         GameStartup.Options = null;
         Engine.Device.DeviceInfo.Locale = Engine.Device.DeviceLocale.Default;
         ServicePlaceholders.Reset();

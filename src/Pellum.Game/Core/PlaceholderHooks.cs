@@ -36,6 +36,9 @@ public static class PlaceholderHooks
 
     private static bool NoDebugPanelOpen() => false;
 
+    /// <summary>The advertising id (ADIDUtil.ADID). Stand-in: none, as on the desktop.</summary>
+    public static Func<string> AdvertisingId { get; set; } = NoAdvertisingIdYet;
+
     private static void NoSupportYet() { }
 
     private static void NoAnalyticsYet(string type) { }
@@ -45,6 +48,8 @@ public static class PlaceholderHooks
     private static void NoActivityYet(ActiveTaskEnum type) { }
 
     private static int? NoActiveRewardYet() => null;
+
+    private static string NoAdvertisingIdYet() => "";
 
     internal static void Reset()
     {
@@ -56,5 +61,6 @@ public static class PlaceholderHooks
         SetSuper = NoAnalyticsYet;
         UpdateTaskProgress = NoActivityYet;
         NewestActiveRewardState = NoActiveRewardYet;
+        AdvertisingId = NoAdvertisingIdYet;
     }
 }

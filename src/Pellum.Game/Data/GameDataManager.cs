@@ -287,7 +287,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>, ISavedState
     {
         var data = Data;
         if (data is null) return;
-        data.LastRefreshDataTime = GameClock.Current.NowOffset;
+        data.LastRefreshDataTime = TimeUtil.DayNow;
         data.HasReceiveGold = false;
         data.HasOpenGift = false;
         data.TodayAddPosTimes = 0;

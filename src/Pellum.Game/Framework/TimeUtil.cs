@@ -16,8 +16,13 @@ public static class TimeUtil
     /// <summary>
     /// True when today's local date is later than the local date of <paramref name="d"/>. A clock set back,
     /// or a trip westwards across time zones, gives no new day until the stored date has really passed.
+    /// "Today" is <see cref="DayNow"/>.
     /// </summary>
-    public static bool IsSecondDay(DateTimeOffset d) => GameClock.Current.NowOffset.Date > d.Date;
+    public static bool IsSecondDay(DateTimeOffset d) => DayNow.Date > d.Date;
+
+    /// <summary>Now for the game's days: by the server's clock once it has answered, so a device clock set
+    /// forward gives no new day; by the game clock before.</summary>
+    public static DateTimeOffset DayNow => ServerTime.Now;
 
     /// <summary>Hours from <paramref name="since"/> until now, measured on the UTC time line; never negative.</summary>
     public static double HoursSince(DateTimeOffset since) =>

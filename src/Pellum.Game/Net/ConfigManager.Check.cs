@@ -7,9 +7,6 @@ public sealed partial class ConfigManager
 {
     public static readonly TimeSpan DefaultRequestTimeout = TimeSpan.FromSeconds(10);
 
-    // one client for the process: its connections are pooled; each request carries its own time-out
-    private static readonly HttpClient Http = new() { Timeout = Timeout.InfiniteTimeSpan };
-
     /// <summary>How long the settings request may take, answer included, before it is abandoned.</summary>
     internal TimeSpan RequestTimeout { get; set; } = DefaultRequestTimeout;
 
@@ -53,16 +50,17 @@ public sealed partial class ConfigManager
     private async Task<string?> FetchSettingsAsync()
     {
         string url = dataEye.jsonUrl.Replace("{0}", basic.packageName, StringComparison.Ordinal);
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)
-            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (GameHttp.Target(url, out string? refusal) is not { } uri)
         {
-            LogUtil.Warning($"ConfigManager: no remote settings: \"{url}\" is no http address");
+            LogUtil.Warning($"ConfigManager: no remote settings from \"{url}\": {refusal}");
             return null;
         }
         using var timeout = new CancellationTokenSource(RequestTimeout);
         try
         {
-            using var answer = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, timeout.Token);
+            using var answer =
+                await GameHttp.Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, timeout.Token);
+            if (answer.Headers.Date is { } date) ServerTime.Heard(date);
             if (!answer.IsSuccessStatusCode)
             {
                 LogUtil.Warning(

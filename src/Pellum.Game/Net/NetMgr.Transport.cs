@@ -1,0 +1,63 @@
+using System.Globalization;
+
+namespace Pellum;
+
+// One exchange with the server: a GET, or a POST of a form, aborted after the request time-out.
+public sealed partial class NetMgr
+{
+    private const int LoggedBodyLength = 1000;
+
+    /// <summary>
+    /// Sends and reads the answer; null (logged) when the request failed: no http address, no connection, an
+    /// error status, or no whole answer in time. Resumes on the main thread when called there.
+    /// </summary>
+    private async Task<ServerAnswer?> ExchangeAsync(ServerRoute route, string address, HttpContent? form)
+    {
+        string verb = form is null ? "Get" : "Post";
+        if (GameHttp.Target(address, out string? refusal) is not { } uri)
+        {
+            LogUtil.Warning($"looooo {verb} {address}:{refusal}");
+            return null;
+        }
+
+        using var abort = new CancellationTokenSource(RequestTimeout);
+        try
+        {
+            using var request = new HttpRequestMessage(form is null ? HttpMethod.Get : HttpMethod.Post, uri);
+            request.Content = form;
+            using var response = await Http.SendAsync(request, HttpCompletionOption.ResponseContentRead, abort.Token);
+            if (response.Headers.Date is { } date) ServerTime.Heard(date);
+            string body = await response.Content.ReadAsStringAsync(abort.Token);
+            int status = (int)response.StatusCode;
+            if (status is < 200 or > 299)
+            {
+                LogUtil.Warning($"looooo {verb} {address}:HTTP {status} {response.ReasonPhrase}");
+                return null;
+            }
+            // the payout and record answers are about a person: their text stays out of the log
+            LogUtil.Log(route.IsPersonal()
+                ? $"looooo {verb} {address}:HTTP {status}, {body.Length.ToString(CultureInfo.InvariantCulture)} characters"
+                : $"looooo {verb} {address}:{Shortened(body)}");
+            return new ServerAnswer(status, body, ConfigManager.Instance.iapConfig.PostPKey);
+        }
+        catch (OperationCanceledException) when (abort.IsCancellationRequested)
+        {
+            LogUtil.Warning($"looooo {verb} {address}:no answer within {RequestTimeout.TotalSeconds:0.#} s");
+            return null;
+        }
+        catch (HttpRequestException e)
+        {
+            LogUtil.Warning($"looooo {verb} {address}:{e.Message}");
+            return null;
+        }
+        catch (Exception e) when (e is ObjectDisposedException or OperationCanceledException)
+        {
+            // the client was shut down under the request (the game is ending)
+            LogUtil.Warning($"looooo {verb} {address}:abandoned ({e.GetType().Name})");
+            return null;
+        }
+    }
+
+    private static string Shortened(string body) =>
+        body.Length <= LoggedBodyLength ? body : body[..LoggedBodyLength] + $"… ({body.Length} characters)";
+}

@@ -8,8 +8,8 @@ using Microsoft.Extensions.Logging;
 
 namespace Pellum.Tests.Net;
 
-/// <summary>A real HTTP endpoint on a free loopback port; each test says how it answers.</summary>
-internal sealed class LocalSettingsServer : IAsyncDisposable
+/// <summary>A real HTTP endpoint on a free loopback port; each test says how it answers, and it keeps what it heard.</summary>
+public sealed class LocalSettingsServer : IAsyncDisposable
 {
     private readonly WebApplication _app;
     private int _requests;
@@ -21,6 +21,9 @@ internal sealed class LocalSettingsServer : IAsyncDisposable
 
     /// <summary>The paths asked for, in order.</summary>
     public List<string> Paths { get; } = new();
+
+    /// <summary>The requests received, in order, with their bodies.</summary>
+    public List<Call> Received { get; } = new();
 
     public int Requests => Volatile.Read(ref _requests);
 
@@ -35,8 +38,14 @@ internal sealed class LocalSettingsServer : IAsyncDisposable
         var server = new LocalSettingsServer(app);
         app.Run(async context =>
         {
+            string body = await new StreamReader(context.Request.Body).ReadToEndAsync();
+            lock (server.Paths)
+            {
+                server.Paths.Add(context.Request.Path + context.Request.QueryString);
+                server.Received.Add(new Call(context.Request.Method, context.Request.Path,
+                    context.Request.QueryString.Value ?? "", context.Request.Query, body, context.Request.ContentType));
+            }
             Interlocked.Increment(ref server._requests);
-            lock (server.Paths) server.Paths.Add(context.Request.Path + context.Request.QueryString);
             await server.Answer(context);
         });
         await app.StartAsync();
@@ -54,6 +63,15 @@ internal sealed class LocalSettingsServer : IAsyncDisposable
         socket.Stop();
         return $"http://127.0.0.1:{port}";
     }
+
+    /// <summary>The received requests to <paramref name="path"/>.</summary>
+    public List<Call> To(string path)
+    {
+        lock (Paths) return Received.Where(r => r.Path == path).ToList();
+    }
+
+    public sealed record Call(string Method, string Path, string QueryText, IQueryCollection Query, string Body,
+        string? ContentType);
 
     public async ValueTask DisposeAsync()
     {

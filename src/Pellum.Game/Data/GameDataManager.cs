@@ -268,7 +268,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>, ISavedState
     public bool RefreshDayDataIfNewDay()
     {
         if (Data is null) return false;
-        var now = GameClock.Current.NowOffset;
+        var now = TimeUtil.DayNow;
         if ((Data.LastRefreshDataTime.Date - now.Date).TotalDays > 1)
         {
             LogUtil.Warning($"GameDataManager: the last daily refresh is dated {Day(Data.LastRefreshDataTime)}, after today "

@@ -91,7 +91,8 @@ public sealed partial class NetMgr
                 var form = FormOf(entry);
                 var answer = form is null
                     ? null
-                    : await ExchangeAsync(entry.Route, entry.Route.Address(ConfigManager.Instance.iapConfig), form);
+                    : await ExchangeAsync(entry.Route, entry.Route.Address(ConfigManager.Instance.iapConfig), form,
+                        logFailure: LogsTry(request.Failures));
                 if (!_outbox.Contains(entry)) return;
                 if (answer is not null)
                 {
@@ -119,6 +120,9 @@ public sealed partial class NetMgr
             if (!request.IsDone && request.Answer is null) request.Superseded();
         }
     }
+
+    // a request that keeps failing is logged on its first tries, then once a minute or so
+    private static bool LogsTry(int failures) => failures < ServerRequest.TryLaterAfterFailures || failures % 30 == 0;
 
     private bool IsFirstOfRoute(OutboxEntry entry)
     {

@@ -8,15 +8,22 @@ public sealed partial class NetMgr
     private const int LoggedBodyLength = 1000;
 
     /// <summary>
-    /// Sends and reads the answer; null (logged) when the request failed: no http address, no connection, an
-    /// error status, or no whole answer in time. Resumes on the main thread when called there.
+    /// Sends and reads the answer; null (logged unless <paramref name="logFailure"/> is false) when the request
+    /// failed: no http address, no connection, an error status, or no whole answer in time. Resumes on the main
+    /// thread when called there.
     /// </summary>
-    private async Task<ServerAnswer?> ExchangeAsync(ServerRoute route, string address, HttpContent? form)
+    private async Task<ServerAnswer?> ExchangeAsync(ServerRoute route, string address, HttpContent? form,
+        bool logFailure = true)
     {
         string verb = form is null ? "Get" : "Post";
+        void Failed(string why)
+        {
+            if (logFailure) LogUtil.Warning($"looooo {verb} {address}:{why}");
+        }
+
         if (GameHttp.Target(address, out string? refusal) is not { } uri)
         {
-            LogUtil.Warning($"looooo {verb} {address}:{refusal}");
+            Failed(refusal!);
             return null;
         }
 
@@ -31,7 +38,7 @@ public sealed partial class NetMgr
             int status = (int)response.StatusCode;
             if (status is < 200 or > 299)
             {
-                LogUtil.Warning($"looooo {verb} {address}:HTTP {status} {response.ReasonPhrase}");
+                Failed($"HTTP {status} {response.ReasonPhrase}");
                 return null;
             }
             // the payout and record answers are about a person: their text stays out of the log
@@ -42,18 +49,18 @@ public sealed partial class NetMgr
         }
         catch (OperationCanceledException) when (abort.IsCancellationRequested)
         {
-            LogUtil.Warning($"looooo {verb} {address}:no answer within {RequestTimeout.TotalSeconds:0.#} s");
+            Failed($"no answer within {RequestTimeout.TotalSeconds:0.#} s");
             return null;
         }
         catch (HttpRequestException e)
         {
-            LogUtil.Warning($"looooo {verb} {address}:{e.Message}");
+            Failed(e.Message);
             return null;
         }
         catch (Exception e) when (e is ObjectDisposedException or OperationCanceledException)
         {
             // the client was shut down under the request (the game is ending)
-            LogUtil.Warning($"looooo {verb} {address}:abandoned ({e.GetType().Name})");
+            Failed($"abandoned ({e.GetType().Name})");
             return null;
         }
     }

@@ -39,8 +39,8 @@ public class StartupFixture : GameFixture
 
     public static bool Showing(string name) => View(name) is { GameObject.ActiveInHierarchy: true };
 
-    /// <summary>Puts the root controller on the canvas and runs the first frame. The remote settings have no
-    /// address, so their check ends at once, as it does offline.</summary>
+    /// <summary>Puts the root controller on the canvas and runs the first frame. The remote settings and the
+    /// game server have no address, so their requests end at once, as they do offline.</summary>
     public void StartGame() => StartGame("");
 
     /// <summary>Starts with a settings server that takes the request and never answers: the start-up does not
@@ -56,6 +56,8 @@ public class StartupFixture : GameFixture
     {
         GameStartup.Create(Host, new LaunchOptions(DataDirectory, 1));
         ConfigManager.Instance.dataEye.jsonUrl = settingsAddress;
+        // nor has the game server: the login ends at once, as it does offline
+        ConfigManager.Instance.iapConfig = new IapConfig { PostPKey = ConfigManager.Instance.iapConfig.PostPKey };
         Host.Step();
     }
 

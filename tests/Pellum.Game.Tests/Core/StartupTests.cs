@@ -16,10 +16,12 @@ public sealed class StartupOrderTests : StartupFixture
             "StatisticsManager.Init" => $"{call} layers:{UIManager.Instance.UiCanvas is not null} audio:{AudioManager.Instance.Root is not null} record:{UserLoaded}",
             "ADManager.Init" => $"{call} tips:{TipsManager.Instance.tipsManager is not null}",
             "DailyTaskManager.Init" => $"{call} tips:{TipsManager.Instance.tipsManager is not null} settings checked:{ConfigManager.Instance.BeginTypeNum == 20}",
-            "NetMgr.Login" => $"{call} no-internet check:{TimerManager.Instance.GetTimer(UIManager.Instance) is not null}",
+            "ActiveMgr.Init" => $"{call} login started:{NetMgr.Existing is not null}",
             "CrashAnalyticsManager.Init" => $"{call} loading:{Showing(nameof(UI_Loading))}",
             _ => call,
         });
+        PlaceholderHooks.CheckInitAH = () => seen.Add("UIUtil.CheckInitAH login ended:" + NetMgr.Instance.LoginOk
+            + $" no-internet check:{TimerManager.Instance.GetTimer(UIManager.Instance) is not null}");
 
         StartGame();
 
@@ -29,12 +31,11 @@ public sealed class StartupOrderTests : StartupFixture
             "StatisticsManager.Init layers:True audio:True record:True",
             "ADManager.Init tips:False",
             "DailyTaskManager.Init tips:True settings checked:True",
-            "ActiveMgr.Init",
-            "NetMgr.Login no-internet check:True",
+            "ActiveMgr.Init login started:False",
+            "UIUtil.CheckInitAH login ended:True no-internet check:True",
             "CrashAnalyticsManager.Init loading:True",
             "StatisticsManager.SendOpenEvent",
         ], seen);
-        Assert.Equal("UIUtil.CheckInitAH", Calls[Calls.IndexOf("NetMgr.Login") + 1]);
         Host.Step();
         Assert.True(MainController.InitOk);
         Assert.NotNull(MainController.UserData!.GroupId);

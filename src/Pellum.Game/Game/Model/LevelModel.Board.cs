@@ -38,7 +38,7 @@ public sealed partial class LevelModel
         if (box.mItems.Count > 0) return;
         box.Visible = false;
         Emit(new LevelChange(LevelChangeKind.BoxHidden, Box: box));
-        CheckDown(box);
+        DropOnto(box);
     }
 
     /// <summary>An item comes back to its box: a vanished box reappears and settles, pushing up what took its space.</summary>
@@ -55,12 +55,26 @@ public sealed partial class LevelModel
         // A box that started lower may have been pushed into its place meanwhile: it sits on that one.
         while (RowHoldsLowerSupport(box.PosY, box)) box.PosY++;
         Emit(new LevelChange(LevelChangeKind.BoxShown, Box: box, Value: box.PosY));
-        CheckUp(box);
+        PushUp(box);
     }
 
     /// <summary>A box vanished: each box of the row above that rested only on it drops to the highest
     /// supported row, letting what rests on it drop in turn.</summary>
     public void CheckDown(LevelBox box)
+    {
+        DropOnto(box);
+        RunInstantMoves();
+    }
+
+    /// <summary>A box reappeared or rose: the boxes standing in its way, from the lowest row with any,
+    /// rise to the row above it.</summary>
+    public void CheckUp(LevelBox box)
+    {
+        PushUp(box);
+        RunInstantMoves();
+    }
+
+    private void DropOnto(LevelBox box)
     {
         RemoveBox(box);
         int above = box.PosY + 1;
@@ -87,7 +101,7 @@ public sealed partial class LevelModel
         }
         // Counted once the whole chain has dropped: mid-chain, rows about to empty still look occupied and
         // a new group would be placed above a gap.
-        if (mDropDepth == 0) CheckAddGroup();
+        if (mDropDepth == 0) AddGroupIfDue();
     }
 
     /// <summary>A group joining during play sits on the top row left on the board, which may have gaps: its
@@ -117,7 +131,7 @@ public sealed partial class LevelModel
     private void DoDropDown(LevelBox box, int posY)
     {
         if (!box.Visible) return;
-        CheckDown(box);
+        DropOnto(box);
         box.PosY = posY;
         // A drop replaces a running rise.
         box.DoingUp = false;
@@ -125,9 +139,7 @@ public sealed partial class LevelModel
         Emit(new LevelChange(LevelChangeKind.BoxDropped, Box: box, Value: posY));
     }
 
-    /// <summary>A box reappeared or rose: the boxes standing in its way, from the lowest row with any,
-    /// rise to the row above it.</summary>
-    public void CheckUp(LevelBox box)
+    private void PushUp(LevelBox box)
     {
         AddBox(box);
         int top = box.PosY;
@@ -186,7 +198,7 @@ public sealed partial class LevelModel
         box.Move++;
         Emit(new LevelChange(LevelChangeKind.BoxRose, Box: box, Value: posY));
         StartRise(box);
-        CheckUp(box);
+        PushUp(box);
     }
 
     /// <summary>Whether row <paramref name="row"/> holds a box that started lower than <paramref name="box"/>

@@ -33,6 +33,12 @@ public sealed partial class LevelModel
     /// are still occupied. Runs after every chain of drops.</summary>
     public void CheckAddGroup()
     {
+        AddGroupIfDue();
+        RunInstantMoves();
+    }
+
+    private void AddGroupIfDue()
+    {
         if (!IsHardLevel || GroupIndex >= MaxGroupNum || GroupIndex >= TotalGroupIds.Count) return;
         int empty = 0;
         foreach (var row in mBoxs)

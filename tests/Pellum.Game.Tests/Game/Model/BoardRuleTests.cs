@@ -355,4 +355,36 @@ public sealed class BoardRuleTests
         Visble = true,
         ItemInfos = ids.Select((id, place) => new PlaySaveItemInfo { Id = id, BoxIndex = place, BoxId = boxId, RemoveIndex = -1 }).ToList(),
     };
+
+    [Fact]
+    public void A_box_pushed_up_moves_on_over_a_box_that_another_push_of_the_same_chain_raised()
+    {
+        // R has just come back in row 1 under A and C. A's push raises D to row 3; C's raises E to row 3
+        // too, under D (which started higher): D must rise on over E, though it is still rising itself.
+        //   name, first and last column, starting row, row now
+        var boxes = new (string Name, int From, int To, int Start, int Row)[]
+        {
+            ("G", 0, 4, 0, 0), ("E", 10, 12, 3, 0),
+            ("R", 0, 8, 1, 1), ("A", 0, 2, 2, 1), ("C", 7, 11, 2, 1), ("H", 12, 14, 4, 1),
+            ("D", 2, 10, 5, 2), ("F", 12, 14, 6, 2),
+        };
+        var layout = new GroupLayout { Id = 960 };
+        var saved = new PlaySaveGroupInfo { Id = 960 };
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            var (_, from, to, start, row) = boxes[i];
+            float width = (to - from + 1) * BoardPicture.Unit;
+            layout.Boxes.Add(new BoxLayout { X = -540 + from * BoardPicture.Unit + width / 2, Y = start * LevelModel.BoxH, Width = width, Places = { 0 } });
+            var box = SavedBox(boxId: i + 1, row, [i + 1]);
+            box.OldPosY = start * LevelModel.BoxH;
+            saved.BoxInfos.Add(box);
+        }
+        var level = ModelLevel.Restore(layout, saved);
+
+        level.Model.CheckUp(level.Model.AllBoxes[2]);
+
+        var rows = boxes.Select((b, i) => $"{b.Name} {level.Model.AllBoxes[i].PosY}");
+        Assert.Equal("G 0, E 3, R 1, A 2, C 2, H 4, D 4, F 5", string.Join(", ", rows));
+        ModelRules.AssertHold(level.Model);
+    }
 }

@@ -49,6 +49,16 @@ public sealed class ModelLevel : IGroupSource
         return level;
     }
 
+    /// <summary>A level restored from a saved group on <paramref name="layout"/>.</summary>
+    public static ModelLevel Restore(GroupLayout layout, PlaySaveGroupInfo saved)
+    {
+        var level = new ModelLevel();
+        level.mCatalog.Add(layout);
+        level.Model.AddGroup(layout.Id, saved);
+        level.Drain();
+        return level;
+    }
+
     /// <summary>A hard level that starts on the first pictured group; the later ones follow as the board empties.</summary>
     public static ModelLevel PlayHard(string first, params string[] later)
     {

@@ -45,8 +45,14 @@ public sealed partial class GamePlayManager
             case LevelChangeKind.ItemToBar:
                 ViewOf(change.Item!).MoveToTarget(mTargetPos[change.Value]);
                 break;
-            case LevelChangeKind.ItemToBoard or LevelChangeKind.ItemToRemoveRow:
+            case LevelChangeKind.ItemBackToBoard or LevelChangeKind.ItemBackToRemoveRow:
                 ViewOf(change.Item!).MoveBack();
+                break;
+            case LevelChangeKind.RemoveRowMadeRoom:
+                MakeRoomInRemoveRow(change.Value);
+                break;
+            case LevelChangeKind.ItemToRemoveRow:
+                MoveToRemoveRow(ViewOf(change.Item!), change.Value);
                 break;
             case LevelChangeKind.KindChanged:
                 ViewOf(change.Item!).ShowKindChange();

@@ -15,37 +15,46 @@ public sealed partial class GamePlayManager
         for (int i = 0; i < row.Count; i++)
         {
             var item = ViewOf(row[i]);
-            item.ResetRemove(new Vector3(mRemoveDifW * (i - 1), 0, 0));
+            item.ResetRemove(RemovePlace(i));
             RefreshTouch(item);
         }
     }
 
-    /// <summary>Where an item returning to the remove row goes (the model has put it in
-    /// <see cref="Item.RemoveIndex"/> order): the place of the item after it, which makes room with the rest
-    /// of the row; or after the last item.</summary>
+    /// <summary>Where an item returning to the remove row goes: the place of its index (the model has put it
+    /// in <see cref="Item.RemoveIndex"/> order); the items after it move along to make room.</summary>
     public Vector3 CheckRemoveBack(Item item)
     {
         var row = mModel.RemoveItems;
         int at = IndexOf(row, item.Model);
-        Vector3 target;
-        if (at + 1 < row.Count)
-        {
-            target = ViewOf(row[at + 1]).RectTransform.LocalPosition;
-            for (int i = at + 1; i < row.Count; i++)
-            {
-                var later = ViewOf(row[i]);
-                later.ResetRemove(later.RectTransform.LocalPosition + new Vector3(mRemoveDifW, 0, 0));
-            }
-        }
-        else
-        {
-            target = at > 0
-                ? ViewOf(row[at - 1]).RectTransform.LocalPosition + new Vector3(mRemoveDifW, 0, 0)
-                : new Vector3(-mRemoveDifW, 0, 0);
-        }
+        for (int i = at + 1; i < row.Count; i++) ViewOf(row[i]).ResetRemove(RemovePlace(i));
         for (int i = 0; i < row.Count; i++) RefreshTouch(ViewOf(row[i]));
-        return target;
+        return RemovePlace(at);
     }
+
+    /// <summary>The items already in the remove row move along to make room for <paramref name="count"/>
+    /// items from the bar at its front.</summary>
+    private void MakeRoomInRemoveRow(int count)
+    {
+        var row = mModel.RemoveItems;
+        for (int i = count; i < row.Count; i++)
+        {
+            var item = ViewOf(row[i]);
+            item.ResetRemove(RemovePlace(i));
+            RefreshTouch(item);
+        }
+    }
+
+    /// <summary>An item of the bar flies to place <paramref name="index"/> of the remove row.</summary>
+    private void MoveToRemoveRow(Item item, int index)
+    {
+        var place = RemovePlace(index);
+        var world = RemovePanel.TransformPoint(new Vector2(place.X, place.Y));
+        item.MoveToRemove(new Vector3(world, RemovePanel.Position.Z));
+        RefreshTouch(item);
+    }
+
+    /// <summary>Where item <paramref name="index"/> of the remove row stands: (w × (index − 1), 0).</summary>
+    private Vector3 RemovePlace(int index) => new(mRemoveDifW * (index - 1), 0, 0);
 
     private static int IndexOf(IReadOnlyList<LevelItem> row, LevelItem item)
     {

@@ -1,5 +1,6 @@
 using Pellum.Engine.Async;
 using Pellum.Engine.Scene;
+using Pellum.Engine.Timing;
 
 namespace Pellum;
 
@@ -178,6 +179,29 @@ public sealed partial class GamePlayManager : Component
         if (!SyncedModel.Undo()) return false;
         PlayChanges();
         return true;
+    }
+
+    /// <summary>Remove: up to three items of the slot bar, from the left, go to the front of the remove row.</summary>
+    public void DORemove()
+    {
+        SyncedModel.Remove();
+        PlayChanges();
+    }
+
+    /// <summary>Shuffle: the kinds of the items on the board are dealt out again among them.</summary>
+    public void DoRefresh()
+    {
+        mModel.Shuffle(GameRandom.Current);
+        PlayChanges();
+    }
+
+    /// <summary>A lost level goes on: a free remove, one revive more, and the level is no longer over.</summary>
+    public void Revive()
+    {
+        SyncedModel.Revive();
+        PlayChanges();
+        Services.UpdateTaskProgress(ActiveTaskEnum.UseItem);
+        EventCenterManager.Send<UpdateSuggestEvent>();
     }
 
     /// <summary>Changes the kind of an item on the board (a shuffle): it shrinks, shows the new kind, grows back.</summary>

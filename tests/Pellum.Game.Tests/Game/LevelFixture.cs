@@ -161,6 +161,13 @@ public class LevelFixture : GameFixture
                 Assert.True(Vector3.Distance(item.RectTransform.Position, place.Position) < 0.5f, $"{item.Model} off its place");
             }
         }
+        for (int i = 0; i < model.RemoveItems.Count; i++)
+        {
+            var item = Manager.ViewOf(model.RemoveItems[i]);
+            Assert.True(!item.IsMoving && item.RectTransform.Parent == Manager.RemovePanel, $"remove row item {i} not at rest in the row");
+            var place = new Vector3(Manager.mRemoveDifW * (i - 1), 0, 0);
+            Assert.True(Vector3.Distance(item.RectTransform.LocalPosition, place) < 0.5f, $"remove row item {i} at {item.RectTransform.LocalPosition}, its place is {place}");
+        }
         for (int i = 0; i < Manager.TargetItems.Count; i++)
         {
             var item = Manager.TargetItems[i];

@@ -5,14 +5,14 @@ using Pellum.Tests.Game.Model;
 namespace Pellum.Tests.Game;
 
 /// <summary>
-/// Random play on the shipped group files: taps on items and on anywhere at all, undo-like returns and
-/// kind swaps, with a random handful of frames between them so they land during flights, merges, drops
-/// and pushes. After every step the slot bar and the board must still agree; once settled, the board's
+/// Random play on the shipped group files: taps on items of the board and the remove row and on anywhere
+/// at all, undos, removes, shuffles, revives and kind swaps, with a random handful of frames between them
+/// so they land during flights, merges, drops and pushes. After every step the slot bar and the board must still agree; once settled, the board's
 /// rules hold and the level has ended exactly when it should.
 /// </summary>
 public sealed class RandomPlayTests : LevelFixture
 {
-    private const int Steps = 400;
+    private const int Steps = 800;
 
     private readonly List<string> mTrail = new();
     private GameRandom mRandom = null!;
@@ -37,7 +37,17 @@ public sealed class RandomPlayTests : LevelFixture
             {
                 TapAnywhere();
                 Check();
-                StartRandomLevel(catalog);
+                if (!Manager.Model.IsWon && Manager.ReviveTimes < LevelModel.MaxRevives && mRandom.Next(2) == 0)
+                {
+                    // The revive dialog's choice: the level goes on.
+                    mTrail.Add("revive");
+                    Calls.Clear();
+                    Manager.Revive();
+                }
+                else
+                {
+                    StartRandomLevel(catalog);
+                }
                 continue;
             }
             Act();
@@ -86,7 +96,14 @@ public sealed class RandomPlayTests : LevelFixture
     {
         int roll = mRandom.Next(100);
         var onBoard = BoardItems().ToList();
-        if (roll < 55 && onBoard.Count > 0)
+        var removeRow = Manager.Model.RemoveItems.Select(Manager.ViewOf).ToList();
+        if (roll < 8 && removeRow.Count > 0)
+        {
+            var item = removeRow[mRandom.Next(removeRow.Count)];
+            mTrail.Add($"tap remove row item {item.Id} at {Manager.Model.RemoveItems.ToList().IndexOf(item.Model)}");
+            Tap(item);
+        }
+        else if (roll < 55 && onBoard.Count > 0)
         {
             // Half the time as a player would: a kind the bar already holds, so levels get played deep.
             var wanted = onBoard.Where(i => Manager.TargetItems.Any(t => t.Id == i.Id)).ToList();
@@ -95,11 +112,11 @@ public sealed class RandomPlayTests : LevelFixture
             mTrail.Add($"tap item {item.Id} box {item.BoxId} row {item.Box.PosY}");
             Tap(item);
         }
-        else if (roll < 80)
+        else if (roll < 75)
         {
             TapAnywhere();
         }
-        else if (roll < 92)
+        else if (roll < 86)
         {
             // Undo: the latest item still in the bar goes back, once it has come to rest there.
             var last = Manager.Model.UndoItems.LastOrDefault(i => Manager.Model.TargetItems.Contains(i));
@@ -108,9 +125,21 @@ public sealed class RandomPlayTests : LevelFixture
             Assert.Equal(atRest, undone);
             if (undone) mTrail.Add($"undo {last!.Id} box {last.BoxId}");
         }
+        else if (roll < 91)
+        {
+            mTrail.Add($"remove, bar {Bar}");
+            Manager.DORemove();
+        }
+        else if (roll < 94)
+        {
+            var kinds = Manager.Model.ShuffleCandidates().Select(i => i.Id).Order().ToList();
+            mTrail.Add("shuffle");
+            Manager.DoRefresh();
+            Assert.Equal(kinds, Manager.Model.ShuffleCandidates().Select(i => i.Id).Order());
+        }
         else if (onBoard.Count >= 2)
         {
-            // As a shuffle does: two board items swap kinds.
+            // Two board items swap kinds.
             var a = onBoard[mRandom.Next(onBoard.Count)];
             var b = onBoard[mRandom.Next(onBoard.Count)];
             if (a == b || a.IsMoving || b.IsMoving) return;

@@ -30,11 +30,19 @@ public enum LevelChangeKind
     /// freshly tapped when <see cref="LevelChange.Flag"/> is set, otherwise shifting along the bar.</summary>
     ItemToBar,
 
-    /// <summary><see cref="LevelChange.Item"/> flies back to its place in its box.</summary>
-    ItemToBoard,
+    /// <summary><see cref="LevelChange.Item"/> flies back (undo) to its place in its box.</summary>
+    ItemBackToBoard,
 
-    /// <summary><see cref="LevelChange.Item"/> flies back into the remove row, at index
+    /// <summary><see cref="LevelChange.Item"/> flies back (undo) into the remove row, at index
     /// <see cref="LevelChange.Value"/>; the items after it make room.</summary>
+    ItemBackToRemoveRow,
+
+    /// <summary>The remove row makes room at its front for <see cref="LevelChange.Value"/> items from the
+    /// bar: the items already in it move along.</summary>
+    RemoveRowMadeRoom,
+
+    /// <summary><see cref="LevelChange.Item"/> leaves the bar for index <see cref="LevelChange.Value"/> of the
+    /// remove row.</summary>
     ItemToRemoveRow,
 
     /// <summary><see cref="LevelChange.Item"/> changed kind to <see cref="LevelChange.Value"/> (a shuffle).</summary>

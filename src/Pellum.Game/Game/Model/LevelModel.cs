@@ -300,36 +300,6 @@ public sealed partial class LevelModel
         Emit(new LevelChange(LevelChangeKind.Won));
     }
 
-    /// <summary>
-    /// Undo: the latest item still in the slot bar goes back where it came from (its box, or the remove row),
-    /// and the items right of it close up. Refused (false) when there is none or it is still moving.
-    /// </summary>
-    public bool Undo()
-    {
-        // Merged items, and items of a triple waiting to merge, have left the bar for good.
-        while (mUndo.Count > 0 && !mTargetItems.Contains(mUndo[^1])) mUndo.RemoveAt(mUndo.Count - 1);
-        if (mUndo.Count == 0) return false;
-        var item = mUndo[^1];
-        if (item.State != ItemState.InBar) return false;
-
-        mUndo.RemoveAt(mUndo.Count - 1);
-        int at = mTargetItems.IndexOf(item);
-        for (int i = at + 1; i < mTargetItems.Count; i++) MoveToBar(mTargetItems[i], i - 1, fresh: false, needCheck: true);
-        mTargetItems.RemoveAt(at);
-        MoveBack(item);
-        RunInstantMoves();
-        return true;
-    }
-
-    /// <summary>Changes an item's kind (a shuffle); only items at rest on the board change.</summary>
-    public bool ChangeKind(LevelItem item, int id)
-    {
-        if (item.State != ItemState.OnBoard) return false;
-        item.Id = id;
-        Emit(new LevelChange(LevelChangeKind.KindChanged, item, Value: id));
-        return true;
-    }
-
     /// <summary>Progress of a hard level, from 1 down to 0 as its items are merged.</summary>
     public float GetProgress()
     {
@@ -361,7 +331,7 @@ public sealed partial class LevelModel
         {
             item.State = ItemState.ReturningToBoard;
             AddItem(item.Box, item);
-            Emit(new LevelChange(LevelChangeKind.ItemToBoard, item));
+            Emit(new LevelChange(LevelChangeKind.ItemBackToBoard, item));
         }
         else
         {
@@ -369,7 +339,7 @@ public sealed partial class LevelModel
             int at = mRemoveItems.FindIndex(x => x.RemoveIndex > item.RemoveIndex);
             if (at < 0) at = mRemoveItems.Count;
             mRemoveItems.Insert(at, item);
-            Emit(new LevelChange(LevelChangeKind.ItemToRemoveRow, item, Value: at));
+            Emit(new LevelChange(LevelChangeKind.ItemBackToRemoveRow, item, Value: at));
         }
         StartMove(item, BackSeconds);
     }

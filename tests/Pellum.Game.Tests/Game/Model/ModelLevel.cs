@@ -91,6 +91,9 @@ public sealed class ModelLevel : IGroupSource
 
     public string Bar => string.Join(' ', Model.TargetItems.Select(i => i.Id));
 
+    /// <summary>The remove row: each item's kind and, after a colon, its rank.</summary>
+    public string RemoveRow => string.Join(' ', Model.RemoveItems.Select(i => $"{i.Id}:{i.RemoveIndex}"));
+
     /// <summary>The <paramref name="n"/>th item from the left in row <paramref name="row"/>.</summary>
     public LevelItem ItemAt(int row, int n) =>
         Model.Boxs[row].OrderBy(b => b.Left).SelectMany(b => b.Items.OrderBy(i => i.Index)).ElementAt(n);
@@ -100,22 +103,27 @@ public sealed class ModelLevel : IGroupSource
     public bool Tap(LevelItem item)
     {
         bool taken = Model.Tap(item);
-        Drain();
-        if (CheckRules) ModelRules.AssertHold(Model);
+        Settled();
         return taken;
     }
 
     public bool Undo()
     {
         bool undone = Model.Undo();
+        Settled();
+        return undone;
+    }
+
+    private void Settled()
+    {
         Drain();
         if (CheckRules) ModelRules.AssertHold(Model);
-        return undone;
     }
 
     /// <summary>
     /// Plays a line of moves: "r.n" taps the nth item from the left in row r (as the board stands at that
-    /// moment), "r.n*3" taps it three times, "u" undoes.
+    /// moment), "r.n*3" taps it three times, "u" undoes, "x" removes, "q2" taps the item at index 2 of the
+    /// remove row.
     /// </summary>
     public void Moves(string moves)
     {
@@ -124,6 +132,17 @@ public sealed class ModelLevel : IGroupSource
             if (move == "u")
             {
                 Assert.True(Undo(), "nothing to undo");
+                continue;
+            }
+            if (move == "x")
+            {
+                Assert.True(Model.Remove() > 0, "nothing to remove");
+                Settled();
+                continue;
+            }
+            if (move[0] == 'q')
+            {
+                Assert.True(Tap(Model.RemoveItems[int.Parse(move[1..])]), $"tap {move} refused");
                 continue;
             }
             var parts = move.Split('*');
@@ -148,8 +167,10 @@ public sealed class ModelLevel : IGroupSource
         LevelChangeKind.BoxDropped => $"box {c.Box!.BoxId} drops to {c.Value}",
         LevelChangeKind.BoxRose => $"box {c.Box!.BoxId} rises to {c.Value}",
         LevelChangeKind.ItemToBar => $"{c.Item!.Id} {(c.Flag ? "to" : "shifts to")} slot {c.Value}",
-        LevelChangeKind.ItemToBoard => $"{c.Item!.Id} back to box {c.Item.BoxId}",
-        LevelChangeKind.ItemToRemoveRow => $"{c.Item!.Id} back to remove row {c.Value}",
+        LevelChangeKind.ItemBackToBoard => $"{c.Item!.Id} back to box {c.Item.BoxId}",
+        LevelChangeKind.ItemBackToRemoveRow => $"{c.Item!.Id} back to remove row {c.Value}",
+        LevelChangeKind.RemoveRowMadeRoom => $"remove row makes room for {c.Value}",
+        LevelChangeKind.ItemToRemoveRow => $"{c.Item!.Id} to remove row {c.Value}",
         LevelChangeKind.KindChanged => $"item {c.Item!.Serial} becomes {c.Value}",
         LevelChangeKind.MergeBegan => $"merge {c.Item!.Id} begins",
         LevelChangeKind.Merged => $"merged {c.Item!.Id}",

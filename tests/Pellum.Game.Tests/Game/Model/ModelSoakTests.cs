@@ -5,8 +5,9 @@ namespace Pellum.Tests.Game.Model;
 
 /// <summary>
 /// Seeded random play on the model alone, on the shipped group files: taps (half of them on a kind the bar
-/// holds, so levels are played deep), undos, kind swaps and the extra place switched on, over thousands of
-/// moves and many levels, easy and hard. The board's rules must hold after every move.
+/// holds, so levels are played deep), undos, removes, shuffles, kind swaps, revives and the extra place
+/// switched on, over thousands of moves and many levels, easy and hard. The board's rules must hold after
+/// every move.
 /// </summary>
 public sealed class ModelSoakTests : IGroupSource
 {
@@ -29,7 +30,12 @@ public sealed class ModelSoakTests : IGroupSource
         int levels = 0, won = 0, merges = 0;
         for (int move = 0; move < Moves; move++)
         {
-            if (mModel is null || mModel.IsOver)
+            if (mModel is { IsOver: true, IsWon: false } lost && lost.ReviveTimes < LevelModel.MaxRevives && mRandom.Next(2) == 0)
+            {
+                lost.Revive();
+                mTrail.Add("revive");
+            }
+            else if (mModel is null || mModel.IsOver)
             {
                 if (mModel is not null)
                 {
@@ -87,16 +93,26 @@ public sealed class ModelSoakTests : IGroupSource
     {
         int roll = mRandom.Next(100);
         var tappable = model.AllItems.Where(model.CanTap).ToList();
-        if (roll < 75 && tappable.Count > 0)
+        if (roll < 70 && tappable.Count > 0)
         {
             var wanted = tappable.Where(i => model.TargetItems.Any(t => t.Id == i.Id)).ToList();
             var from = wanted.Count > 0 && mRandom.Next(2) == 0 ? wanted : tappable;
             var item = from[mRandom.Next(from.Count)];
             mTrail.Add($"tap {item} row {item.Box.PosY}: {model.Tap(item)}");
         }
-        else if (roll < 90)
+        else if (roll < 82)
         {
             mTrail.Add($"undo: {model.Undo()}");
+        }
+        else if (roll < 87)
+        {
+            mTrail.Add($"remove: {model.Remove()}");
+        }
+        else if (roll < 90)
+        {
+            var kinds = model.ShuffleCandidates().Select(i => i.Id).Order().ToList();
+            mTrail.Add($"shuffle: {model.Shuffle(mRandom)}");
+            Assert.Equal(kinds, model.ShuffleCandidates().Select(i => i.Id).Order());
         }
         else if (roll < 98)
         {

@@ -335,6 +335,8 @@ public enum LanguageEnum
     task_completegame_tip = 324,
     top_cashout_tip = 325,
     cashout_backtogame = 326,
-    LanguageEnumCount = 327,
+    server_wait_tips = 327,
+    server_wait_later = 328,
+    LanguageEnumCount = 329,
 }
 #pragma warning restore CA1708

@@ -133,7 +133,8 @@ public sealed partial class NetMgr
         return false;
     }
 
-    /// <summary>The form of the entry, built anew from its pairs; null (logged) when the payload key is unusable.</summary>
+    /// <summary>The form of the entry, built anew from its pairs; null (logged) when the payload key is
+    /// unusable.</summary>
     private static FormUrlEncodedContent? FormOf(OutboxEntry entry)
     {
         if (entry.Pairs.Count < 2) return null;
@@ -151,7 +152,8 @@ public sealed partial class NetMgr
         }
     }
 
-    /// <summary>Withdraws the waiting requests of a route (the draw registration: only the latest values count).</summary>
+    /// <summary>Withdraws the waiting requests of a route (the draw registration: only the latest values
+    /// count).</summary>
     private void Supersede(ServerRoute route)
     {
         foreach (var old in Outbox.Entries.Where(e => e.Route == route).ToList())

@@ -44,7 +44,8 @@ public sealed partial class NetMgr
         if (answer?.Payload is not { ValueKind: JsonValueKind.Object } payload
             || !payload.TryGetProperty(DrawKindMember, out var own))
             return 0;
-        if (own.ValueKind == JsonValueKind.Number && own.TryGetInt32(out int kind) && kind is >= 0 and <= 3) return kind;
+        if (own.ValueKind == JsonValueKind.Number && own.TryGetInt32(out int kind) && kind is >= 0 and <= 3)
+            return kind;
         LogUtil.Err($"NetMgr: the draw answered the kind {own.GetRawText()}, which is none; gold is given");
         return 0;
     }

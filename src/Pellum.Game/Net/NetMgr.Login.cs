@@ -23,7 +23,8 @@ public sealed partial class NetMgr
             try
             {
                 if (answer?.Payload is { } payload) MergeRecords(payload);
-                else if (answer is not null) LogUtil.Warning($"NetMgr: the payout records came without a readable list ({answer.Read})");
+                else if (answer is not null)
+                    LogUtil.Warning($"NetMgr: the payout records came without a readable list ({answer.Read})");
             }
             finally
             {

@@ -11,7 +11,8 @@ public sealed partial class NetMgr
     /// <summary>"event_id" of a draw-prize payout.</summary>
     public const string DrawPrizeEventId = "4";
 
-    /// <summary>A milestone payout of <paramref name="cash"/> cash units of the player record at level <paramref name="lv"/>.</summary>
+    /// <summary>A milestone payout of <paramref name="cash"/> cash units of the player record at level
+    /// <paramref name="lv"/>.</summary>
     public ServerRequest Redeem(int lv, int cash, string payType, string account, string email, string name) =>
         Payout(ServerRoute.Redeem, lv, (long)cash * ExtendsUtil.CurCashMultiple, payType, account, email, name, null);
 

@@ -42,8 +42,9 @@ public sealed partial class NetMgr
                 return null;
             }
             // the payout and record answers are about a person: their text stays out of the log
+            string length = body.Length.ToString(CultureInfo.InvariantCulture);
             LogUtil.Log(route.IsPersonal()
-                ? $"looooo {verb} {address}:HTTP {status}, {body.Length.ToString(CultureInfo.InvariantCulture)} characters"
+                ? $"looooo {verb} {address}:HTTP {status}, {length} characters"
                 : $"looooo {verb} {address}:{Shortened(body)}");
             return new ServerAnswer(status, body, ConfigManager.Instance.iapConfig.PostPKey);
         }

@@ -61,7 +61,8 @@ public sealed partial class NetMgr : Singleton<NetMgr>
         {
             if (_outbox is not null) return _outbox;
             _outbox = Outbox.Open(LocalDataUtil.DataDirectoryPath);
-            foreach (var entry in _outbox.Entries) StartDelivery(entry, new ServerRequest(entry.Route, durable: true), false);
+            foreach (var entry in _outbox.Entries)
+                StartDelivery(entry, new ServerRequest(entry.Route, durable: true), waitedOn: false);
             if (_outbox.Entries.Count > 0)
                 LogUtil.Log($"NetMgr: {_outbox.Entries.Count} request(s) of an earlier run are sent again");
             return _outbox;

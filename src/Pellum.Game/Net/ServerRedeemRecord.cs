@@ -62,7 +62,8 @@ public sealed record ServerRedeemRecord(
         else if (!Int(item, "status", out int status) || status is < 0 or > 2) problem = "no \"status\" of 0, 1 or 2";
         else if (!Amount(item, out double amount)) problem = "no decimal \"currency_amount\"";
         else if (!Long(item, "created_time", out long created)) problem = "no whole \"created_time\"";
-        else if (!Long(item, "end_time", out long end, optional: true)) problem = "an \"end_time\" that is no whole number";
+        else if (!Long(item, "end_time", out long end, optional: true))
+            problem = "an \"end_time\" that is no whole number";
         else
         {
             record = new ServerRedeemRecord(levels, status, Text(item, "account"), Text(item, "channel"),
@@ -102,5 +103,7 @@ public sealed record ServerRedeemRecord(
     }
 
     private static string Text(JsonElement item, string name) =>
-        item.TryGetProperty(name, out var member) && member.ValueKind == JsonValueKind.String ? member.GetString()! : "";
+        item.TryGetProperty(name, out var member) && member.ValueKind == JsonValueKind.String
+            ? member.GetString()!
+            : "";
 }

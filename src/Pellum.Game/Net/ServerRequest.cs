@@ -22,7 +22,8 @@ public sealed class ServerRequest
 
     public ServerRoute Route { get; }
 
-    /// <summary>Kept in the outbox on disk until delivered: sent again on every start until the server answers.</summary>
+    /// <summary>Kept in the outbox on disk until delivered: sent again on every start until the server
+    /// answers.</summary>
     public bool Durable { get; }
 
     public ServerRequestState State { get; private set; } = ServerRequestState.Pending;

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Pellum.Server.Configuration;
 using Pellum.Server.Data;
 using Pellum.Server.Protocol;
@@ -12,16 +11,10 @@ public static class ActivityApi
     public static IEndpointRouteBuilder MapActivity(this IEndpointRouteBuilder app)
     {
         var group = app.MapGroup("/activity").WithTags("Activity");
-        group.MapPost("/score", (HttpContext context, PellumDb db, SignedPosts posts, ActivityDesk desk) =>
-            posts.HandleAsync(context, db, "score",
-                (string plain, string product, [NotNullWhen(true)] out ActivityScorePayload? payload) =>
-                    ActivityScorePayload.TryParse(plain, product, out payload),
-                desk.AddScoreAsync));
-        group.MapPost("/claim", (HttpContext context, PellumDb db, SignedPosts posts, ActivityDesk desk) =>
-            posts.HandleAsync(context, db, "claim",
-                (string plain, string product, [NotNullWhen(true)] out ActivityClaimPayload? payload) =>
-                    ActivityClaimPayload.TryParse(plain, product, out payload),
-                desk.ClaimAsync));
+        group.MapSignedPost<ActivityScorePayload, ActivityDesk>("/score", "score", ActivityScorePayload.TryParse,
+            (desk, call) => desk.AddScoreAsync(call));
+        group.MapSignedPost<ActivityClaimPayload, ActivityDesk>("/claim", "claim", ActivityClaimPayload.TryParse,
+            (desk, call) => desk.ClaimAsync(call));
         group.MapGet("/rank", Rank);
         return app;
     }

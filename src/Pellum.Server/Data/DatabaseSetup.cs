@@ -42,6 +42,8 @@ public static class DatabaseSetup
                 // Give up well inside the game's 10-second abort, so that an outage is answered as one.
                 if (!HasKey(connectionString, "Timeout")) postgres.Timeout = 3;
                 if (!HasKey(connectionString, "Command Timeout")) postgres.CommandTimeout = 5;
+                // the same few statements run again and again: let the server keep their plans
+                if (!HasKey(connectionString, "Max Auto Prepare")) postgres.MaxAutoPrepare = 32;
                 services.AddDbContextPool<PellumDb, PostgresPellumDb>(options => options
                     .UseNpgsql(postgres.ConnectionString)
                     .UseSnakeCaseNamingConvention());

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Pellum.Server.Configuration;
 using Pellum.Server.Data;
 using Pellum.Server.Protocol;
@@ -12,11 +11,8 @@ public static class DrawApi
     public static IEndpointRouteBuilder MapDraw(this IEndpointRouteBuilder app)
     {
         var group = app.MapGroup("/draw").WithTags("Draw");
-        group.MapPost("/register", (HttpContext context, PellumDb db, SignedPosts posts, DrawDesk desk) =>
-            posts.HandleAsync(context, db, "register",
-                (string plain, string product, [NotNullWhen(true)] out DrawRegistrationPayload? payload) =>
-                    DrawRegistrationPayload.TryParse(plain, product, out payload),
-                desk.RegisterAsync));
+        group.MapSignedPost<DrawRegistrationPayload, DrawDesk>("/register", "register",
+            DrawRegistrationPayload.TryParse, (desk, call) => desk.RegisterAsync(call));
         group.MapGet("", Draw);
         return app;
     }

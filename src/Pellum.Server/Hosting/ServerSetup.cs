@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.DataProtection;
 using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.Extensions.Options;
 using Pellum.Server.Activity;
+using Pellum.Server.Bench;
 using Pellum.Server.Configuration;
 using Pellum.Server.Draw;
 using Pellum.Server.Operator;
@@ -67,6 +68,7 @@ public static class ServerSetup
         app.MapRedeem();
         app.MapDraw();
         app.MapActivity();
+        app.MapBench(app.Configuration);
         return app;
     }
 

@@ -20,30 +20,35 @@ public sealed class SignedPosts(GameRules rules, TimeProvider clock, IOptions<Li
         where TPayload : ISignedPayload
     {
         var form = await SignedForm.ReadAsync(context.Request);
-        if (form is null) return new WireAnswer(Refusal.Malformed);
-
-        var now = clock.GetUtcNow().ToUnixTimeSeconds();
-        var window = limits.Value.ReplaySeconds.GetValueOrDefault(route);
-        var digest = form.Digest(route);
-        if (window > 0 && await ReplayedAnswers.FindAsync(db, digest, now, window) is { } replay)
-            return new WireAnswer(replay);
-
-        if (!PayloadObfuscation.TryDecipher(form.Data, rules.PostPKey, out var plain)
+        if (form is null
+            || !PayloadObfuscation.TryDecipher(form.Data, rules.PostPKey, out var plain)
             || !read(plain, rules.ProductId, out var payload)
             || !RequestSignature.Matches(payload.ToParameters(), form.Sign))
             return new WireAnswer(Refusal.Malformed);
 
-        await using var transaction = await db.Database.BeginTransactionAsync(context.RequestAborted);
-        var answer = await process(new SignedCall<TPayload>(payload, plain, form, db, now));
-        if (window > 0 && !ReferenceEquals(answer, Refusal.Malformed)
-            && !await ReplayedAnswers.TryStoreAsync(db, digest, route, answer, now))
+        var now = clock.GetUtcNow().ToUnixTimeSeconds();
+        var window = limits.Value.ReplaySeconds.GetValueOrDefault(route);
+        var digest = form.Digest(route);
+        var call = new SignedCall<TPayload>(payload, plain, form, db, now);
+        // The answer is stored in the transaction of the request's own writes. A resend finds it stored when it
+        // tries to store its own: its writes are undone and it gets the first answer. Resends are rare, so the
+        // usual request pays for no look-up of its own.
+        for (var attempt = 0; attempt < 2; attempt++)
         {
-            // An identical request finished first: undo this one and give its answer.
+            await using var transaction = await db.Database.BeginTransactionAsync(CancellationToken.None);
+            var answer = await process(call);
+            if (window <= 0 || ReferenceEquals(answer, Refusal.Malformed)
+                || await ReplayedAnswers.TryStoreAsync(db, digest, route, answer, now))
+            {
+                await transaction.CommitAsync(CancellationToken.None);
+                return new WireAnswer(answer);
+            }
             await transaction.RollbackAsync(CancellationToken.None);
             db.ChangeTracker.Clear();
-            return new WireAnswer(await ReplayedAnswers.FindAsync(db, digest, now, window) ?? answer);
+            if (await ReplayedAnswers.FindAsync(db, digest, now, window) is { } first) return new WireAnswer(first);
+            // the stored answer was older than the window and is gone: this request counts as new
         }
-        await transaction.CommitAsync(CancellationToken.None);
-        return new WireAnswer(answer);
+        throw new InvalidOperationException($"{route}: the stored answer of a request could neither be read nor replaced");
     }
+
 }

@@ -30,23 +30,27 @@ public sealed class PayoutDesk(GameRules rules, PersonalData personal, IOptions<
 
         var currencyCountry = rules.CountryOfCurrency(request.CurrencySymbol);
         if (currencyCountry is null || currencyCountry.Channel != request.Channel) return Refusal.NotAllowed;
-        var bound = await call.Db.DrawPlayers
-            .Where(p => p.ProductId == rules.ProductId && p.UserId == request.UserId && p.Country != "")
-            .Select(p => p.Country)
-            .FirstOrDefaultAsync();
 
-        var row = NewRow(kind, call, levels, amount, bound ?? currencyCountry.Code);
-        return kind switch
+        // the row's country is the bound one when the player has one (filled in by the insert), else this
+        var row = NewRow(kind, call, levels, amount, currencyCountry.Code);
+        switch (kind)
         {
-            PayoutKind.Milestone => levels % 2 == 0 && levels is >= FirstMilestone and <= LastMilestone
-                && amount <= (long)rules.MaxRedeem * currencyCountry.Multiple
+            case PayoutKind.Milestone:
+                return levels % 2 == 0 && levels is >= FirstMilestone and <= LastMilestone
+                    && amount <= (long)rules.MaxRedeem * currencyCountry.Multiple
+                        ? await InsertOnceAsync(call.Db, row)
+                        : Refusal.NotAllowed;
+            case PayoutKind.Country:
+                var bound = await call.Db.DrawPlayers
+                    .Where(p => p.ProductId == rules.ProductId && p.UserId == request.UserId && p.Country != "")
+                    .Select(p => p.Country)
+                    .FirstOrDefaultAsync();
+                return IsCountryPayout(rules.CountryOf(bound) ?? currencyCountry, request, amount)
                     ? await InsertOnceAsync(call.Db, row)
-                    : Refusal.NotAllowed,
-            PayoutKind.Country => IsCountryPayout(rules.CountryOf(bound) ?? currencyCountry, request, amount)
-                ? await InsertOnceAsync(call.Db, row)
-                : Refusal.NotAllowed,
-            _ => await ClaimPrizeAsync(call.Db, row, levels - 10000),
-        };
+                    : Refusal.NotAllowed;
+            default:
+                return await ClaimPrizeAsync(call.Db, row, levels - 10000);
+        }
     }
 
     private static bool IsCountryPayout(Country country, RedeemPayload request, long amount) =>
@@ -165,7 +169,10 @@ public sealed class PayoutDesk(GameRules rules, PersonalData personal, IOptions<
             user_name, document_id, currency, amount_hundredths, country, status, created_time, end_time,
             request_digest, duplicate_of, draw_win_id, reason)
         VALUES ({p.ProductId}, {p.UserId}, {p.LevelsId}, {(int)p.Kind}, {p.Channel}, {p.Account}, {p.AccountLookup},
-            {p.Email}, {p.UserName}, {p.DocumentId}, {p.Currency}, {p.AmountHundredths}, {p.Country}, {(int)p.Status},
+            {p.Email}, {p.UserName}, {p.DocumentId}, {p.Currency}, {p.AmountHundredths},
+            COALESCE((SELECT d.country FROM draw_players d
+                WHERE d.product_id = {p.ProductId} AND d.user_id = {p.UserId} AND d.country <> ''), {p.Country}),
+            {(int)p.Status},
             {p.CreatedTime}, {p.EndTime}, {p.RequestDigest}, {p.DuplicateOf}, {p.DrawWinId}, {p.Reason})
         ON CONFLICT DO NOTHING
         """);

@@ -16,12 +16,9 @@ public static class RedeemApi
     {
         var group = app.MapGroup("/redeem").WithTags("Redeem");
         group.MapGet("/records", GetRecords).RequireRateLimiting(RecordsPolicy);
-        group.MapPost("/milestone", (HttpContext c, PellumDb db, SignedPosts posts, PayoutDesk desk) =>
-            Submit(c, db, posts, desk, PayoutKind.Milestone, "milestone"));
-        group.MapPost("/country", (HttpContext c, PellumDb db, SignedPosts posts, PayoutDesk desk) =>
-            Submit(c, db, posts, desk, PayoutKind.Country, "country"));
-        group.MapPost("/prize", (HttpContext c, PellumDb db, SignedPosts posts, PayoutDesk desk) =>
-            Submit(c, db, posts, desk, PayoutKind.Prize, "prize"));
+        MapPayout(group, "/milestone", "milestone", PayoutKind.Milestone);
+        MapPayout(group, "/country", "country", PayoutKind.Country);
+        MapPayout(group, "/prize", "prize", PayoutKind.Prize);
         return app;
     }
 
@@ -32,13 +29,12 @@ public static class RedeemApi
         return WireAnswer.Payload(await book.RecordsJsonAsync(db, userId), rules.PostPKey);
     }
 
-    private static Task<WireAnswer> Submit(HttpContext context, PellumDb db, SignedPosts posts, PayoutDesk desk,
-        PayoutKind kind, string route)
+    private static void MapPayout(RouteGroupBuilder group, string pattern, string route, PayoutKind kind)
     {
         var withEventId = kind == PayoutKind.Prize;
-        return posts.HandleAsync(context, db, route,
+        group.MapSignedPost<RedeemPayload, PayoutDesk>(pattern, route,
             (string plain, string product, [NotNullWhen(true)] out RedeemPayload? payload) =>
                 RedeemPayload.TryParse(plain, product, withEventId, out payload),
-            call => desk.SubmitAsync(kind, call));
+            (desk, call) => desk.SubmitAsync(kind, call));
     }
 }

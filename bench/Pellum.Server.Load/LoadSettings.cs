@@ -1,0 +1,9 @@
+namespace Pellum.Server.Load;
+
+public sealed record LoadSettings(
+    string Database,
+    string? PostgresServer,
+    int Rate,
+    TimeSpan Duration,
+    int Connections,
+    string SqliteSynchronous);

@@ -27,5 +27,7 @@ internal static class GameReset
         GameStartup.Options = null;
         Engine.Device.DeviceInfo.Locale = Engine.Device.DeviceLocale.Default;
         ServicePlaceholders.Reset();
+        ADUtil.Reset();
+        SimulatedAdPolicy.Reset();
     }
 }

@@ -179,7 +179,7 @@ public sealed partial class GameObject
     internal static void DestroyNow(GameObject go)
     {
         if (go.IsDestroyed) return;
-        go.RectTransform.SetParent(null, false);
+        go.RectTransform.SetParent(null, worldPositionStays: false);
         go.DestroySubtree();
     }
 

@@ -6,5 +6,5 @@ namespace Pellum.Engine.Text;
 /// and a size in canvas units (0: the text's own size).</summary>
 public readonly record struct RichTextStyle(bool Bold, Color? Color, float Size)
 {
-    public static readonly RichTextStyle Plain = new(false, null, 0);
+    public static readonly RichTextStyle Plain = new(Bold: false, Color: null, Size: 0);
 }

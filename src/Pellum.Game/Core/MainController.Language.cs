@@ -16,7 +16,7 @@ public partial class MainController
     public static void InitLanguage()
     {
         var choice = LanguageChoice.FromDevice(DeviceInfo.Locale);
-        if (LocalDataUtil.GetBool(TestModeKey, false))
+        if (LocalDataUtil.GetBool(TestModeKey, defaultValue: false))
         {
             int stored = LocalDataUtil.GetInt(TestLanguageKey, 0);
             if (stored >= 0 && stored < (int)LanguageTypeEnum.LanguageTypeEnumCount) choice = (LanguageTypeEnum)stored;

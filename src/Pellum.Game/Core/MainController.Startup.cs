@@ -43,7 +43,7 @@ public sealed partial class MainController
         DailyTaskManager.Instance.Init();
         ActiveMgr.Instance.Init();
         StartNoInternetCheck();
-        NetMgr.Instance.Login(true);
+        NetMgr.Instance.Login(init: true);
         PlaceholderHooks.CheckInitAH();
     }
 

@@ -56,7 +56,7 @@ public sealed partial class MainController : Component, IApplicationHandler
         LanguageManager.Format(languegeKey, LanguageManager.Instance.GetString(languegeKey), paramArray);
 
     /// <summary>Plays the named sound once.</summary>
-    public static void PlaySound(string sound) => AudioManager.Instance.PlayOneShot(sound, false);
+    public static void PlaySound(string sound) => AudioManager.Instance.PlayOneShot(sound, loop: false);
 
     public static void PlayBtnOn() => PlaySound(AudioModel.Button);
 

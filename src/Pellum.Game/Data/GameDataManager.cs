@@ -206,11 +206,11 @@ public sealed class GameDataManager : Singleton<GameDataManager>, ISavedState
         if (rewardtype is Reward.Gold or Reward.Cash or Reward.Key or Reward.Amazon)
         {
             FlyRewardManager.Instance.FlyTo(rewardtype, value, fromP);
-            AddReward(rewardtype, value, false);
+            AddReward(rewardtype, value, updateText: false);
         }
         else
         {
-            AddReward(rewardtype, value, true);
+            AddReward(rewardtype, value, updateText: true);
         }
     }
 

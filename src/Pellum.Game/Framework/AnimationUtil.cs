@@ -83,7 +83,7 @@ public static class AnimationUtil
     public static string GetTextByType(Reward rewardType, int num) => rewardType switch
     {
         Reward.Gold => ExtendsUtil.GetTokenShowString(num),
-        Reward.Cash or Reward.Amazon => ExtendsUtil.CashShow(num, false),
+        Reward.Cash or Reward.Amazon => ExtendsUtil.CashShow(num, withoutDecimal: false),
         _ => num.ToString(CultureInfo.InvariantCulture),
     };
 

@@ -55,8 +55,8 @@ public sealed class AudioManager : Singleton<AudioManager>
         if (Root is not null) return;
         Root = new GameObject("AudioRoot");
         Root.SetParent(GameHost.Current?.Scene.Root);
-        mMusicOn = LocalDataUtil.GetBool(AudioModel.MusicOnKey, true);
-        mSoundOn = LocalDataUtil.GetBool(AudioModel.SoundOnKey, true);
+        mMusicOn = LocalDataUtil.GetBool(AudioModel.MusicOnKey, defaultValue: true);
+        mSoundOn = LocalDataUtil.GetBool(AudioModel.SoundOnKey, defaultValue: true);
         PlayMusic();
     }
 
@@ -72,7 +72,7 @@ public sealed class AudioManager : Singleton<AudioManager>
         foreach (var player in allPlayer) player.Mute = !isOn;
     }
 
-    public IAudioPlayer? PlayLoop(string playArea) => PlayOneShot(playArea, true);
+    public IAudioPlayer? PlayLoop(string playArea) => PlayOneShot(playArea, loop: true);
 
     /// <summary>Plays the named clip on an idle effect player and returns it; null when the clip is missing.</summary>
     public IAudioPlayer? PlayOneShot(string playArea, bool loop)

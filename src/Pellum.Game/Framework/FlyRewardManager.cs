@@ -301,7 +301,7 @@ public sealed class FlyRewardManager : Singleton<FlyRewardManager>
                 catch (Exception e) { LogUtil.Err("FlyRewardManager: a flight's completion failed", e); }
             }
         }
-        ShowFlyBomb(f.End, true);
+        ShowFlyBomb(f.End, needCheck: true);
         int index = f.Icons[k];
         mAllIconImages[index].GameObject.SetActive(false);
         mAllIconState[index] = false;

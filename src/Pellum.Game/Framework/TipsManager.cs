@@ -68,7 +68,7 @@ public sealed class TipsManager : Singleton<TipsManager>
             tip = TakeIdle(mCG);
             mWaiUpList.Add(tip);
             // not keyed on the tip: a replaced text restarts the tip's entrance, not its wait
-            Sequence.Create().AppendInterval(WaitSeconds).AppendCallback(() => Rise(tip)).SetUpdate(true);
+            Sequence.Create().AppendInterval(WaitSeconds).AppendCallback(() => Rise(tip)).SetUpdate(realtime: true);
         }
         else
         {
@@ -99,7 +99,7 @@ public sealed class TipsManager : Singleton<TipsManager>
         TweenManager.Current.Kill(tip);
         rt.LocalScale = new Vector3(1, 0, 1);
         rt.LocalPosition = new Vector3(0, StartY, 0);
-        rt.DoScaleY(1, OpenSeconds).SetUpdate(true).SetId(tip);
+        rt.DoScaleY(1, OpenSeconds).SetUpdate(realtime: true).SetId(tip);
     }
 
     private void Rise(CanvasGroup tip)
@@ -115,7 +115,7 @@ public sealed class TipsManager : Singleton<TipsManager>
                 tip.GameObject.SetActive(false);
                 mHideList.Add(tip);
             })
-            .SetUpdate(true)
+            .SetUpdate(realtime: true)
             .SetId(tip);
     }
 }

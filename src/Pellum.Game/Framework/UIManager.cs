@@ -140,7 +140,7 @@ public sealed class UIManager : Singleton<UIManager>
     /// <summary>Closes the known view of that class name with its animation, keeping it for reuse.</summary>
     public void HideUIView(string uiView, Action? hideCallBack = null)
     {
-        if (FindView(uiView) is { } view) HideUIView(view, hideCallBack, false);
+        if (FindView(uiView) is { } view) HideUIView(view, hideCallBack, destroy: false);
         else LogUtil.Err("输入错误没有找到" + uiView);
     }
 
@@ -186,7 +186,7 @@ public sealed class UIManager : Singleton<UIManager>
         }
         else if (uiView.Layer == UILayers.PopupLayer && mDelayUIs.TryDequeue(out var next))
         {
-            staysOpen = ShowUIView(next.type, next.msg, null, false) == uiView;
+            staysOpen = ShowUIView(next.type, next.msg, null, delay: false) == uiView;
         }
         Call(uiView, static v => v.OnHide());
         if (!staysOpen) Deactivate(uiView, destroy);
@@ -289,7 +289,7 @@ public sealed class UIManager : Singleton<UIManager>
     {
         var stack = StackOf(UILayers.PopupLayer);
         if (stack.Count > 0 && stack[^1].GameObject.ActiveSelf) return;
-        if (mDelayUIs.TryDequeue(out var next)) ShowUIView(next.type, next.msg, null, false);
+        if (mDelayUIs.TryDequeue(out var next)) ShowUIView(next.type, next.msg, null, delay: false);
     }
 
     private List<UIView> StackOf(UILayers layer)

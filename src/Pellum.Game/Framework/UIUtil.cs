@@ -127,9 +127,9 @@ public static class UIUtil
         int cash = data?.Cash ?? 0;
         bool bonusOpen = ConfigManager.Instance.rp2.TryGetValue(LanguageManager.Instance.CountryCode.ToUpperInvariant(), out double bonus)
                          && data?.RedeemInfos.Exists(r => r.Lv == -1) != true;
-        if (!bonusOpen) return ExtendsUtil.CashShow(cash, false);
+        if (!bonusOpen) return ExtendsUtil.CashShow(cash, withoutDecimal: false);
         return cash != 0
-            ? ExtendsUtil.CashShow(cash + CashBonus.GetBonusCash(), false)
+            ? ExtendsUtil.CashShow(cash + CashBonus.GetBonusCash(), withoutDecimal: false)
             : ExtendsUtil.Symbol.Replace("{0}", ExtendsUtil.GetLocalString(bonus), StringComparison.Ordinal);
     }
 

@@ -71,7 +71,7 @@ public sealed partial class GamePlayManager
                 break;
             case LevelChangeKind.Won:
                 Services.SendCleanEvent();
-                SetGameWin(true);
+                SetGameWin(needSend: true);
                 break;
             case LevelChangeKind.Lost:
                 if (change.Flag) Services.ShowRevive();

@@ -17,7 +17,7 @@ public sealed class ABPackManager : Singleton<ABPackManager>
     public void SetIsPackB()
     {
         isSetOver = true;
-        if (LocalDataUtil.GetBool(MainController.TestModeKey, false)) return;
+        if (LocalDataUtil.GetBool(MainController.TestModeKey, defaultValue: false)) return;
         StatisticsManager.Instance.SendPackBEvent();
         StatisticsManager.Instance.SendPackCEvent();
     }

@@ -9,7 +9,7 @@ public sealed class FrameSaveTests : StartupFixture
     public void Gold_earned_survives_a_kill_one_frame_later()
     {
         StartToGame();
-        GameDataManager.Instance.AddReward(Reward.Gold, 7, true);
+        GameDataManager.Instance.AddReward(Reward.Gold, 7, updateText: true);
         Host.Step();
         // no quit, no pause: the process is gone
 

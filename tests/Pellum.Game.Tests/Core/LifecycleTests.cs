@@ -16,7 +16,7 @@ public sealed class LifecycleSaveTests : StartupFixture
     public void What_the_player_earned_survives_a_restart(string name, Action<GameHost> raise)
     {
         StartToGame();
-        GameDataManager.Instance.AddReward(Reward.Gold, 7, true);
+        GameDataManager.Instance.AddReward(Reward.Gold, 7, updateText: true);
         raise(Host);
         Host.Step();
 
@@ -29,7 +29,7 @@ public sealed class LifecycleSaveTests : StartupFixture
     public void Quitting_writes_level_record_tasks_activity_and_analytics_in_order_and_then_flushes_them_all()
     {
         StartToGame();
-        GameDataManager.Instance.AddReward(Reward.Gold, 3, true);
+        GameDataManager.Instance.AddReward(Reward.Gold, 3, updateText: true);
         var order = new List<string>();
         // the task ladder's save stands for every owner that writes after the player record
         ServicePlaceholders.Called += call =>

@@ -19,8 +19,8 @@ public sealed class LocalDataUtilTests : GameFixture
         { "int", () => LocalDataUtil.SetInt("k", -7), () => LocalDataUtil.GetInt("k", 0), -7 },
         { "float", () => LocalDataUtil.SetFloat("k", 0.1f), () => LocalDataUtil.GetFloat("k", 0), 0.1f },
         { "string", () => LocalDataUtil.SetString("k", "café ✓"), () => LocalDataUtil.GetString("k", ""), "café ✓" },
-        { "bool true", () => LocalDataUtil.SetBool("k", true), () => LocalDataUtil.GetBool("k", false), true },
-        { "bool false", () => LocalDataUtil.SetBool("k", false), () => LocalDataUtil.GetBool("k", true), false },
+        { "bool true", () => LocalDataUtil.SetBool("k", true), () => LocalDataUtil.GetBool("k", defaultValue: false), true },
+        { "bool false", () => LocalDataUtil.SetBool("k", false), () => LocalDataUtil.GetBool("k", defaultValue: true), false },
         { "enum", () => LocalDataUtil.SetEnum("k", Colour.Blue), () => LocalDataUtil.GetEnum("k", Colour.Red), Colour.Blue },
     };
 
@@ -44,10 +44,10 @@ public sealed class LocalDataUtilTests : GameFixture
 
     public static TheoryData<string, Action, Func<object>, object> Reads => new()
     {
-        { "bool of a stored 2 is false", () => LocalDataUtil.SetInt("k", 2), () => LocalDataUtil.GetBool("k", true), false },
-        { "bool of a stored 1 is true", () => LocalDataUtil.SetInt("k", 1), () => LocalDataUtil.GetBool("k", false), true },
-        { "bool of an absent key is the default", () => { }, () => LocalDataUtil.GetBool("k", true), true },
-        { "bool of a string is the default", () => LocalDataUtil.SetString("k", "1"), () => LocalDataUtil.GetBool("k", true), true },
+        { "bool of a stored 2 is false", () => LocalDataUtil.SetInt("k", 2), () => LocalDataUtil.GetBool("k", defaultValue: true), false },
+        { "bool of a stored 1 is true", () => LocalDataUtil.SetInt("k", 1), () => LocalDataUtil.GetBool("k", defaultValue: false), true },
+        { "bool of an absent key is the default", () => { }, () => LocalDataUtil.GetBool("k", defaultValue: true), true },
+        { "bool of a string is the default", () => LocalDataUtil.SetString("k", "1"), () => LocalDataUtil.GetBool("k", defaultValue: true), true },
         { "int of an absent key is the default", () => { }, () => LocalDataUtil.GetInt("k", 42), 42 },
         { "int of a float is the default", () => LocalDataUtil.SetFloat("k", 3f), () => LocalDataUtil.GetInt("k", 42), 42 },
         { "enum of an absent key is the default", () => { }, () => LocalDataUtil.GetEnum("k", Colour.Green), Colour.Green },

@@ -57,10 +57,10 @@ public sealed class SaveCoalescerTests : GameFixture
     public static TheoryData<string, Action, Func<GameData, string>> SettledChanges => new()
     {
         { "a merge paid", () => Manager.AddRewardWithAnim(Reward.Gold, 1, default), d => $"{d.Gold}" },
-        { "cash taken", () => Manager.AddReward(Reward.Cash, 250, true), d => $"{d.Cash}" },
-        { "a key", () => Manager.AddReward(Reward.Key, 1, true), d => $"{d.Key}" },
-        { "a prop bought", () => Manager.AddReward(Reward.Shuffle, 2, true), d => $"{d.PropShuffle}" },
-        { "a prop used", () => { Data.PropUNDO = 2; Manager.AddReward(Reward.Undo, -1, true); }, d => $"{d.PropUNDO}" },
+        { "cash taken", () => Manager.AddReward(Reward.Cash, 250, updateText: true), d => $"{d.Cash}" },
+        { "a key", () => Manager.AddReward(Reward.Key, 1, updateText: true), d => $"{d.Key}" },
+        { "a prop bought", () => Manager.AddReward(Reward.Shuffle, 2, updateText: true), d => $"{d.PropShuffle}" },
+        { "a prop used", () => { Data.PropUNDO = 2; Manager.AddReward(Reward.Undo, -1, updateText: true); }, d => $"{d.PropUNDO}" },
         { "an ad watched", () => Manager.AddAdTimes(), d => $"{d.WatchAdTimes} {d.AllAdTimes} {d.DrawTaskNum}" },
         { "ad revenue", () => Manager.AddAfLTV(0.25), d => d.AfLTV },
         { "a new day", () => Manager.RefreshDayData(), d => $"{d.LoginDay}" },
@@ -86,7 +86,7 @@ public sealed class SaveCoalescerTests : GameFixture
         _host.Step(5);
         Assert.Equal(start, Writes());
 
-        for (int i = 0; i < 5; i++) Manager.AddReward(Reward.Gold, 1, true);
+        for (int i = 0; i < 5; i++) Manager.AddReward(Reward.Gold, 1, updateText: true);
         Manager.AdvanceLevel();
         _host.Step();
         Assert.Equal(start + 1, Writes());
@@ -111,7 +111,7 @@ public sealed class SaveCoalescerTests : GameFixture
         var attempts = new List<double>();
         for (int frame = 0; frame < 60 * 20; frame++)
         {
-            Manager.AddReward(Reward.Gold, 1, false);
+            Manager.AddReward(Reward.Gold, 1, updateText: false);
             SaveCoalescer.Instance.MarkDirty(busy);
             int written = busy.Written;
             _host.Step();
@@ -137,12 +137,12 @@ public sealed class SaveCoalescerTests : GameFixture
     {
         File.Delete(SettingsPath);
         Directory.CreateDirectory(SettingsPath);
-        Manager.AddReward(Reward.Gold, 7, true);
+        Manager.AddReward(Reward.Gold, 7, updateText: true);
         _host.Step();
         Assert.True(SaveCoalescer.Instance.Failing);
 
         Directory.Delete(SettingsPath);
-        Manager.AddReward(Reward.Gold, 1, true);
+        Manager.AddReward(Reward.Gold, 1, updateText: true);
         _host.RaisePause(true);
         _host.Step();
         Assert.False(SaveCoalescer.Instance.Failing);
@@ -157,7 +157,7 @@ public sealed class SaveCoalescerTests : GameFixture
         Directory.CreateDirectory(backup);
         for (int i = 0; i < 3; i++)
         {
-            Manager.AddReward(Reward.Gold, 1, true);
+            Manager.AddReward(Reward.Gold, 1, updateText: true);
             _host.Step();
         }
 

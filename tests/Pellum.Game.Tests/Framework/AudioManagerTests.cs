@@ -66,14 +66,14 @@ public sealed class AudioManagerTests : GameFixture
     {
         var audio = Started();
         var music = _audio.Players[0];
-        var click = (FakePlayer)audio.PlayOneShot(AudioModel.Button, false)!;
+        var click = (FakePlayer)audio.PlayOneShot(AudioModel.Button, loop: false)!;
 
         audio.SetMusicState(false);
         audio.SetSoundState(false);
         Assert.Equal((true, true), (music.Mute, click.Mute));
         // muted players go on playing, so switching back on is heard from where they are
         Assert.Equal((true, true), (music.IsPlaying, click.IsPlaying));
-        var second = (FakePlayer)audio.PlayOneShot(AudioModel.TokenBegin, false)!;
+        var second = (FakePlayer)audio.PlayOneShot(AudioModel.TokenBegin, loop: false)!;
         Assert.True(second.Mute);
 
         LocalDataUtil.Save();
@@ -91,22 +91,22 @@ public sealed class AudioManagerTests : GameFixture
     public void Effect_players_are_reused_once_idle_and_added_only_when_all_are_busy()
     {
         var audio = Started();
-        var first = (FakePlayer)audio.PlayOneShot(AudioModel.Button, false)!;
-        var second = (FakePlayer)audio.PlayOneShot(AudioModel.Button, false)!;
+        var first = (FakePlayer)audio.PlayOneShot(AudioModel.Button, loop: false)!;
+        var second = (FakePlayer)audio.PlayOneShot(AudioModel.Button, loop: false)!;
         Assert.NotSame(first, second);
 
         first.Stop();
         second.Stop();
-        Assert.Same(first, audio.PlayOneShot(AudioModel.Button, false));
+        Assert.Same(first, audio.PlayOneShot(AudioModel.Button, loop: false));
         Assert.Equal(2, first.Plays);
 
         // an idle player that played this clip last is preferred over the first idle one
         first.Stop();
-        var token = (FakePlayer)audio.PlayOneShot(AudioModel.TokenEnd, false)!;
+        var token = (FakePlayer)audio.PlayOneShot(AudioModel.TokenEnd, loop: false)!;
         Assert.Same(first, token);
         token.Stop();
-        Assert.Same(second, audio.PlayOneShot(AudioModel.Button, false));
-        Assert.Same(first, audio.PlayOneShot(AudioModel.TokenEnd, true));
+        Assert.Same(second, audio.PlayOneShot(AudioModel.Button, loop: false));
+        Assert.Same(first, audio.PlayOneShot(AudioModel.TokenEnd, loop: true));
         Assert.True(first.Loop);
         Assert.Equal(3, _audio.Players.Count);
     }
@@ -115,7 +115,7 @@ public sealed class AudioManagerTests : GameFixture
     public void A_missing_clip_is_logged_once_and_skipped()
     {
         var audio = Started();
-        Assert.Null(audio.PlayOneShot("no_such_clip", false));
+        Assert.Null(audio.PlayOneShot("no_such_clip", loop: false));
         Assert.Null(audio.PlayLoop("no_such_clip"));
 
         Assert.Single(Errors, e => e == "配置的音频文件路径错误:no_such_clip");

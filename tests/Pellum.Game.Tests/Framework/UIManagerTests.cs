@@ -229,7 +229,7 @@ public sealed class UIManagerHideTests : UIManagerFixture
         Assert.Equal([popup], Ui.OpenViews(UILayers.PopupLayer));
         Assert.DoesNotContain("PopupA.OnHide", Journal);
         GameDataManager.Instance.LoadData();
-        GameDataManager.Instance.AddReward(Reward.Gold, 5, true);
+        GameDataManager.Instance.AddReward(Reward.Gold, 5, updateText: true);
         Assert.Equal("PopupA.gold", Journal[^1]);
 
         // and it still closes normally afterwards

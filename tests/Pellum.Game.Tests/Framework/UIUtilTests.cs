@@ -129,9 +129,9 @@ public sealed class UIUtilTests : FlightFixture
         RewardPopupPlaceholders.ShowGetCash = (n, by, delay) => opened.Add($"cash {n} {by} {delay}");
         RewardPopupPlaceholders.ShowGetGold = (n, by, delay) => opened.Add($"gold {n} {by} {delay}");
 
-        UIUtil.ShowRewardUI(Reward.Cash, 300, TOpenBy.MatchTile, 2, [1, 2], false);
-        UIUtil.ShowRewardUI(Reward.Gold, 50, TOpenBy.DailyTask, 1, null, false);
-        UIUtil.ShowRewardUI(Reward.Undo, 1, TOpenBy.GamePlay, 1, null, true);
+        UIUtil.ShowRewardUI(Reward.Cash, 300, TOpenBy.MatchTile, 2, [1, 2], delay: false);
+        UIUtil.ShowRewardUI(Reward.Gold, 50, TOpenBy.DailyTask, 1, null, delay: false);
+        UIUtil.ShowRewardUI(Reward.Undo, 1, TOpenBy.GamePlay, 1, null, delay: true);
 
         Assert.Equal(["cash 300 MatchTile False", "gold 50 DailyTask True"], opened);
     }

@@ -21,8 +21,8 @@ public sealed class LevelCounterTests : LevelFixture
     public void Gold_spent_during_a_level_is_counted_for_the_level_and_cleared_with_it()
     {
         Data.Gold = 500;
-        GameDataManager.Instance.AddReward(Reward.Gold, -300, true);
-        GameDataManager.Instance.AddReward(Reward.Gold, 50, true);
+        GameDataManager.Instance.AddReward(Reward.Gold, -300, updateText: true);
+        GameDataManager.Instance.AddReward(Reward.Gold, 50, updateText: true);
         Assert.Equal(300, Manager.CostGold);
 
         Manager.ClearData();
@@ -30,7 +30,7 @@ public sealed class LevelCounterTests : LevelFixture
 
         // the count stops at the top of int instead of wrapping to negative
         Manager.CostGold = int.MaxValue - 10;
-        GameDataManager.Instance.AddReward(Reward.Gold, -100, true);
+        GameDataManager.Instance.AddReward(Reward.Gold, -100, updateText: true);
         Assert.Equal(int.MaxValue, Manager.CostGold);
     }
 }

@@ -51,7 +51,7 @@ public sealed class DeliveryTests : ServerClientFixture
         var payout = Net.Redeem(2, 100, "Pl", "a@b.com", "a@b.com", "");
         var draw = Net.Draw(null);
         await DoneAsync(draw);
-        Net.PlayEnd(3, true);
+        Net.PlayEnd(3, win: true);
         await RunForAsync(0.5);
         Assert.True(Net.ServerOk);
         Assert.False(payout.IsDone);

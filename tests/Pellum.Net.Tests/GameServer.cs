@@ -37,6 +37,9 @@ public sealed class GameServer : IAsyncDisposable
     /// <summary>The draw's rolls: kind 1 below 2, kind 2 below 10, kind 3 below 30, gold otherwise.</summary>
     public Rolls Dice { get; } = new();
 
+    /// <summary>Configuration of the next starts over the server's own ("Game:MaxRedeem" = "40000").</summary>
+    public Dictionary<string, string> Settings { get; } = new();
+
     /// <summary>Runs before each request reaches the server's routes (to hold it, to look at it).</summary>
     public Func<Microsoft.AspNetCore.Http.HttpContext, Task>? BeforeRequest { get; set; }
 
@@ -121,6 +124,7 @@ public sealed class GameServer : IAsyncDisposable
             builder.UseSetting("Database:Provider", "sqlite");
             builder.UseSetting("Database:SqliteSynchronous", "NORMAL");
             builder.UseSetting("Logging:LogLevel:Default", "Warning");
+            foreach (var (key, value) in server.Settings) builder.UseSetting(key, value);
             builder.ConfigureTestServices(services =>
             {
                 services.AddSingleton<TimeProvider>(server.Clock);
@@ -139,7 +143,7 @@ public sealed class GameServer : IAsyncDisposable
             Microsoft.AspNetCore.Builder.UseExtensions.Use(app, async (context, following) =>
             {
                 if (server.BeforeRequest is { } before) await before(context);
-                await following(context);
+                if (!context.RequestAborted.IsCancellationRequested) await following(context);
             });
             next(app);
         };

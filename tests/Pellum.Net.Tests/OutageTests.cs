@@ -22,13 +22,23 @@ public sealed class OutageTests : GameRun
         string dataDirectory = DataDirectory;
         var arrived = new TaskCompletionSource<ServerRoute[]>(TaskCreationOptions.RunContinuationsAsynchronously);
         var release = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        async Task Hold()
+        {
+            arrived.TrySetResult(Outbox.Open(dataDirectory).Entries.Select(e => e.Route).ToArray());
+            await release.Task;
+        }
         Server.BeforeRequest = async context =>
         {
             if (context.Request.Path != "/redeem/milestone") return;
             Server.BeforeRequest = null; // only the first try is held
-            arrived.TrySetResult(Outbox.Open(dataDirectory).Entries.Select(e => e.Route).ToArray());
-            if (!serverStoresIt) await release.Task;
-            else context.Response.OnStarting(() => release.Task); // stored; the answer waits
+            // held as it arrives, or once it is stored and its answer is about to go
+            if (serverStoresIt)
+            {
+                context.Response.OnStarting(Hold);
+                return;
+            }
+            await Hold();
+            context.Abort(); // the connection died with the game before the server read the request
         };
 
         Net.Redeem(2, 500, "Pl", Mail, Mail, "");

@@ -7,6 +7,12 @@ public sealed partial class NetMgr
 {
     private const int LoggedBodyLength = 1000;
 
+    private int _inFlight;
+
+    /// <summary>Exchanges whose answer has not come back from the network yet (counted off the main thread: an
+    /// answer that has arrived no longer counts, though the game handles it in its next frame).</summary>
+    internal int RequestsInFlight => Volatile.Read(ref _inFlight);
+
     /// <summary>
     /// Sends and reads the answer; null (logged unless <paramref name="logFailure"/> is false) when the request
     /// failed: no http address, no connection, an error status, or no whole answer in time. Resumes on the main
@@ -32,7 +38,11 @@ public sealed partial class NetMgr
         {
             using var request = new HttpRequestMessage(form is null ? HttpMethod.Get : HttpMethod.Post, uri);
             request.Content = form;
-            using var response = await Http.SendAsync(request, HttpCompletionOption.ResponseContentRead, abort.Token);
+            var sending = Http.SendAsync(request, HttpCompletionOption.ResponseContentRead, abort.Token);
+            Interlocked.Increment(ref _inFlight);
+            _ = sending.ContinueWith(_ => Interlocked.Decrement(ref _inFlight), CancellationToken.None,
+                TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+            using var response = await sending;
             if (response.Headers.Date is { } date) ServerTime.Heard(date);
             string body = await response.Content.ReadAsStringAsync(abort.Token);
             int status = (int)response.StatusCode;

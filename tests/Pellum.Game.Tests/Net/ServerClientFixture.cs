@@ -90,14 +90,17 @@ public abstract class ServerClientFixture : GameFixture, IAsyncLifetime
         }
     }
 
-    /// <summary>Runs frames for a stretch of game time; each frame waits until the requests it started are heard.</summary>
+    /// <summary>Runs frames for a stretch of game time; game time stands still while a request is on the
+    /// network, so the game's waits between tries are counted in game time alone.</summary>
     protected async Task RunForAsync(double gameSeconds)
     {
         int frames = (int)Math.Ceiling(gameSeconds / Host.FrameSeconds - 1e-9);
+        var limit = DateTime.UtcNow + TimeSpan.FromSeconds(30);
         for (int i = 0; i < frames; i++)
         {
             Host.Step();
-            await Task.Delay(1);
+            do await Task.Delay(1);
+            while (Net.RequestsInFlight > 0 && DateTime.UtcNow < limit);
         }
     }
 

@@ -75,8 +75,8 @@ public sealed class Box : Component
     public void DoMoveUp(float posY)
     {
         StopMove();
-        RectTransform.DoLocalMoveY((posY - GroupIndex * GamePlayManager.GroupBoxNum) * GamePlayManager.BoxH, LevelModel.RiseSeconds)
-            .OnComplete(() => mManager.Arrive(this));
+        float y = (posY - GroupIndex * GamePlayManager.GroupBoxNum) * GamePlayManager.BoxH;
+        RectTransform.DoLocalMoveY(y, LevelModel.RiseSeconds).OnComplete(() => mManager.Arrive(this));
     }
 
     /// <summary>A new move replaces the running one.</summary>

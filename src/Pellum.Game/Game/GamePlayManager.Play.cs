@@ -5,7 +5,8 @@ namespace Pellum;
 // Playing what the model changed: moves of items and boxes, groups appearing, merges paying, the level's end.
 public sealed partial class GamePlayManager
 {
-    /// <summary>Plays every change the model has queued, in order; changes queued while playing join the loop.</summary>
+    /// <summary>Plays every change the model has queued, in order; changes queued while playing join the
+    /// loop.</summary>
     private void PlayChanges()
     {
         if (mPlaying) return;

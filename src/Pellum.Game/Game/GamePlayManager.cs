@@ -26,7 +26,8 @@ public sealed partial class GamePlayManager : Component
     // Scene references, set by the screen's template.
     internal RectTransform mGroupPanel = null!;
     public RectTransform RemovePanel = null!;
-    /// <summary>The slot anchors, left to right: seven places and the extra place; their parent is the slot bar.</summary>
+    /// <summary>The slot anchors, left to right: seven places and the extra place; their parent is the slot
+    /// bar.</summary>
     internal readonly List<RectTransform> mTargetPos = new();
 
     private readonly LevelModel mModel = new();
@@ -58,7 +59,8 @@ public sealed partial class GamePlayManager : Component
     public GamePlayManager()
     {
         TargetItems = new MappedList<LevelItem, Item>(mModel.TargetItems, ViewOf);
-        Boxs = new MappedList<IReadOnlyList<LevelBox>, IReadOnlyList<Box>>(mModel.Boxs, row => new MappedList<LevelBox, Box>(row, ViewOf));
+        Boxs = new MappedList<IReadOnlyList<LevelBox>, IReadOnlyList<Box>>(
+            mModel.Boxs, row => new MappedList<LevelBox, Box>(row, ViewOf));
     }
 
     /// <summary>The rules and state of the level.</summary>
@@ -160,7 +162,8 @@ public sealed partial class GamePlayManager : Component
         PlayChanges();
     }
 
-    /// <summary>An item arrived and no merge is due: at the end of the frame, a bar full of items at rest loses.</summary>
+    /// <summary>An item arrived and no merge is due: at the end of the frame, a bar full of items at rest
+    /// loses.</summary>
     public void CheckFull() => Frame.Run(CheckFullAsync);
 
     private async Task CheckFullAsync()
@@ -204,14 +207,16 @@ public sealed partial class GamePlayManager : Component
         EventCenterManager.Send<UpdateSuggestEvent>();
     }
 
-    /// <summary>Changes the kind of an item on the board (a shuffle): it shrinks, shows the new kind, grows back.</summary>
+    /// <summary>Changes the kind of an item on the board (a shuffle): it shrinks, shows the new kind, grows
+    /// back.</summary>
     public void ResetId(Item item, int id)
     {
         if (!mModel.ChangeKind(item.Model, id)) return;
         PlayChanges();
     }
 
-    /// <summary>The level is won: report it (or, restoring a won level, just let the next one start) and open the win dialog.</summary>
+    /// <summary>The level is won: report it (or, restoring a won level, just let the next one start) and
+    /// open the win dialog.</summary>
     public void SetGameWin(bool needSend)
     {
         GameState = 2;

@@ -120,7 +120,8 @@ public sealed class Item : Component
         StopTweens();
         mIsMoving = true;
         // An item still on its way in from the bar is placed among the row's own.
-        if (RectTransform.Parent != mManager.RemovePanel) RectTransform.SetParent(mManager.RemovePanel, worldPositionStays: true);
+        if (RectTransform.Parent != mManager.RemovePanel)
+            RectTransform.SetParent(mManager.RemovePanel, worldPositionStays: true);
         RectTransform.DoLocalMove(localPos, LevelModel.BackSeconds).OnComplete(Arrived);
     }
 

@@ -2,8 +2,10 @@ using System.Collections;
 
 namespace Pellum;
 
-/// <summary>A read-only list that shows another list's elements through a mapping: the views of model objects.</summary>
-internal sealed class MappedList<TSource, TResult>(IReadOnlyList<TSource> source, Func<TSource, TResult> map) : IReadOnlyList<TResult>
+/// <summary>A read-only list that shows another list's elements through a mapping: the views of model
+/// objects.</summary>
+internal sealed class MappedList<TSource, TResult>(IReadOnlyList<TSource> source, Func<TSource, TResult> map)
+    : IReadOnlyList<TResult>
 {
     public TResult this[int index] => map(source[index]);
 

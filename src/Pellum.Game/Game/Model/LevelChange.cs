@@ -2,7 +2,8 @@ namespace Pellum;
 
 /// <summary>What changed in the level, for the view to play; moves last the seconds given on
 /// <see cref="LevelModel"/>, and the view reports the end of each item move with
-/// <see cref="LevelModel.Arrive(LevelItem)"/> and of each rise with <see cref="LevelModel.Arrive(LevelBox)"/>.</summary>
+/// <see cref="LevelModel.Arrive(LevelItem)"/> and of each rise with
+/// <see cref="LevelModel.Arrive(LevelBox)"/>.</summary>
 public enum LevelChangeKind
 {
     /// <summary><see cref="LevelChange.Group"/> was placed on top of the board, its items in their places;

@@ -41,7 +41,8 @@ public sealed partial class LevelModel
         DropOnto(box);
     }
 
-    /// <summary>An item comes back to its box: a vanished box reappears and settles, pushing up what took its space.</summary>
+    /// <summary>An item comes back to its box: a vanished box reappears and settles, pushing up what took
+    /// its space.</summary>
     private void AddItem(LevelBox box, LevelItem item)
     {
         box.mItems.Add(item);
@@ -190,7 +191,8 @@ public sealed partial class LevelModel
         DoMoveUp(x, up);
     }
 
-    /// <summary>Rises to row <paramref name="posY"/> (already set by the caller) and pushes up what stands above.</summary>
+    /// <summary>Rises to row <paramref name="posY"/> (already set by the caller) and pushes up what stands
+    /// above.</summary>
     private void DoMoveUp(LevelBox box, int posY)
     {
         if (!box.Visible) return;

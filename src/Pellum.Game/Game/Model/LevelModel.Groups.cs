@@ -11,7 +11,8 @@ public sealed partial class LevelModel
     public int DissmissH { get; private set; }
 
     /// <summary>Places group <paramref name="id"/> of <see cref="Groups"/> on top of the board: filled with the
-    /// source's item ids, or restored from <paramref name="groupInfo"/>. Null when the source has no such group.</summary>
+    /// source's item ids, or restored from <paramref name="groupInfo"/>. Null when the source has no such
+    /// group.</summary>
     public LevelGroup? AddGroup(int id, PlaySaveGroupInfo? groupInfo)
     {
         for (int i = 0; i < GroupBoxNum; i++) mBoxs.Add(new List<LevelBox>());
@@ -25,7 +26,8 @@ public sealed partial class LevelModel
         else Restore(group, groupInfo);
         mGroups.Add(group);
         Emit(new LevelChange(LevelChangeKind.GroupAdded, Group: group));
-        foreach (var box in group.Boxes) Emit(new LevelChange(LevelChangeKind.BoxPlaced, Box: box, Value: box.PosY, Flag: box.Visible));
+        foreach (var box in group.Boxes)
+            Emit(new LevelChange(LevelChangeKind.BoxPlaced, Box: box, Value: box.PosY, Flag: box.Visible));
         return group;
     }
 
@@ -103,7 +105,7 @@ public sealed partial class LevelModel
             foreach (var item in saved.ItemInfos)
             {
                 if (item.BoxIndex >= 0 && item.BoxIndex < box.BoxWidth) NewItem(box, item.Id, item.BoxIndex);
-                else LogUtil.Err($"saved item of box {saved.BoxId} at place {item.BoxIndex}, the box has {box.BoxWidth}");
+                else LogUtil.Err($"saved item of box {saved.BoxId} at place {item.BoxIndex}, it has {box.BoxWidth}");
             }
             if (saved.Visble) AddBox(box);
         }

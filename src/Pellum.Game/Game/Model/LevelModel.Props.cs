@@ -23,7 +23,8 @@ public sealed partial class LevelModel
 
         mUndo.RemoveAt(mUndo.Count - 1);
         int at = mTargetItems.IndexOf(item);
-        for (int i = at + 1; i < mTargetItems.Count; i++) MoveToBar(mTargetItems[i], i - 1, fresh: false, needCheck: true);
+        for (int i = at + 1; i < mTargetItems.Count; i++)
+            MoveToBar(mTargetItems[i], i - 1, fresh: false, needCheck: true);
         mTargetItems.RemoveAt(at);
         MoveBack(item);
         RunInstantMoves();

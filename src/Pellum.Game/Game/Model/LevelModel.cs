@@ -147,7 +147,8 @@ public sealed partial class LevelModel
         mNextBoxId = 1;
     }
 
-    /// <summary>Whether a tap reaches the item: on the board at rest, or among the first places of the remove row.</summary>
+    /// <summary>Whether a tap reaches the item: on the board at rest, or among the first places of the
+    /// remove row.</summary>
     public bool CanTap(LevelItem item) => item.State switch
     {
         ItemState.OnBoard => true,
@@ -188,7 +189,8 @@ public sealed partial class LevelModel
         if (seen && place < mTargetItems.Count)
         {
             mTargetItems.Insert(place, item);
-            for (int i = place + 1; i < mTargetItems.Count; i++) MoveToBar(mTargetItems[i], i, fresh: false, needCheck: true);
+            for (int i = place + 1; i < mTargetItems.Count; i++)
+                MoveToBar(mTargetItems[i], i, fresh: false, needCheck: true);
         }
         else
         {

@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Pellum.Engine.Assets;
+using Pellum.Bench.Core;
 using Pellum.Engine.Hosting;
-using Pellum.Engine.Storage;
 using Pellum.Engine.Timing;
 
 namespace Pellum.Bench.Game;
@@ -17,7 +16,6 @@ namespace Pellum.Bench.Game;
 [MemoryDiagnoser]
 public class BotMoveBenchmark : IGroupSource
 {
-    private const int DensestGroup = 4;
     private const int StartGroups = 5;
     private const int Kinds = 12;
 
@@ -25,7 +23,7 @@ public class BotMoveBenchmark : IGroupSource
     private readonly int[] mInReach = new int[LevelModel.CashItemId + 1];
     private readonly LevelItem?[] mFirstInReach = new LevelItem?[LevelModel.CashItemId + 1];
 
-    private string _directory = "";
+    private BenchGame _game = null!;
     private HeadlessHost _host = null!;
     private GroupCatalog _catalog = null!;
     private GameRandom _random = null!;
@@ -37,21 +35,8 @@ public class BotMoveBenchmark : IGroupSource
     [GlobalSetup]
     public void Setup()
     {
-        GameReset.ResetAll();
-        _directory = Path.Combine(Path.GetTempPath(), "pellum-bench-" + Guid.NewGuid().ToString("N"));
-        LocalDataUtil.Store = SettingsStore.OpenInDirectory(_directory);
-        GameDataManager.Instance.LoadData();
-
-        var resources = new Resources(Resources.DefaultRoot());
-        resources.Templates.RegisterFromAssembly(typeof(GamePlayManager).Assembly);
-        _catalog = GroupTemplates.RegisterAll(resources);
-        _host = new HeadlessHost(resources: resources);
-        var manager = InterimLevelStart.BuildScreen(_host.Scene.Root);
-        var random = new GameRandom(7);
-        InterimLevelStart.StartLevel(manager, _catalog, Enumerable.Repeat(DensestGroup, StartGroups).ToList(),
-            group => Enumerable.Range(0, group.ItemNum).Select(i => 1 + random.Next(37)).ToList());
-        _host.StepSeconds(1);
-
+        _game = new BenchGame();
+        _host = BoardHost.Start(StartGroups, out _catalog);
         _random = new GameRandom(11);
         StartLevel();
     }
@@ -61,8 +46,7 @@ public class BotMoveBenchmark : IGroupSource
     {
         Console.WriteLine($"// bot: {mMoves} moves over {mLevels} levels");
         _host.Dispose();
-        GameReset.ResetAll();
-        Directory.Delete(_directory, recursive: true);
+        _game.Dispose();
     }
 
     [Benchmark(Baseline = true)]

@@ -88,7 +88,7 @@ public sealed partial class NetMgr
                     await Frame.Until(() => !_outbox.Contains(entry) || IsFirstOfRoute(entry));
                     continue;
                 }
-                var form = FormOf(entry);
+                var form = FormOf(entry, LogsTry(request.Failures));
                 var answer = form is null
                     ? null
                     : await ExchangeAsync(entry.Route, entry.Route.Address(ConfigManager.Instance.iapConfig), form,
@@ -135,7 +135,7 @@ public sealed partial class NetMgr
 
     /// <summary>The form of the entry, built anew from its pairs; null (logged) when the payload key is
     /// unusable.</summary>
-    private static FormUrlEncodedContent? FormOf(OutboxEntry entry)
+    private static FormUrlEncodedContent? FormOf(OutboxEntry entry, bool logFailure)
     {
         if (entry.Pairs.Count < 2) return null;
         var parameters = new PayloadParameters(entry.Pairs[0].Value, entry.Pairs[1].Value);
@@ -147,7 +147,7 @@ public sealed partial class NetMgr
         }
         catch (ArgumentException e)
         {
-            LogUtil.Err($"NetMgr: {entry.Route} cannot be enciphered: {e.Message}");
+            if (logFailure) LogUtil.Err($"NetMgr: {entry.Route} cannot be enciphered: {e.Message}");
             return null;
         }
     }

@@ -1,3 +1,8 @@
+using System.Net;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 
 namespace Pellum.Tests.Net;
@@ -60,6 +65,32 @@ public sealed class WireFormTests : ServerClientFixture
         var tries = Server.To("/activity/score");
         Assert.Equal(2, tries.Count);
         Assert.Equal(tries[0].Body, tries[1].Body);
+    }
+
+    [Fact]
+    public async Task A_certificate_the_system_does_not_trust_is_refused()
+    {
+        using var key = RSA.Create(2048);
+        var request = new CertificateRequest("CN=127.0.0.1", key, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
+        using var certificate = request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.WebHost.UseKestrelHttpsConfiguration();
+        builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0, l => l.UseHttps(certificate)));
+        await using var https = builder.Build();
+        bool heard = false;
+        https.Run(c =>
+        {
+            heard = true;
+            return c.Response.WriteAsync(Wire.AnswerEnvelope.WithPayload("[]", PayloadKey));
+        });
+        await https.StartAsync();
+        string address = https.Urls.Single();
+
+        ConfigManager.Instance.iapConfig.GetRedeemInfoUrl = address + "/redeem/records?";
+        var records = Net.GetRedeemInfo();
+        await DoneAsync(records);
+        Assert.Equal(ServerRequestState.Failed, records.State);
+        Assert.False(heard);
     }
 
     [Fact]

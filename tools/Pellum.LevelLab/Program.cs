@@ -1,0 +1,60 @@
+using System.CommandLine;
+using System.Diagnostics;
+using System.Globalization;
+using Pellum;
+using Pellum.LevelLab;
+using Spectre.Console;
+
+var first = new Option<int>("--first") { Description = "first level to play", DefaultValueFactory = _ => 1 };
+var last = new Option<int>("--last") { Description = "last level to play", DefaultValueFactory = _ => 20 };
+var seeds = new Option<int>("--seeds") { Description = "seeds per level (1..N)", DefaultValueFactory = _ => 200 };
+var output = new Option<DirectoryInfo>("--out") { Description = "folder for levels.csv and win_rate.png", DefaultValueFactory = _ => new DirectoryInfo("lab") };
+var resources = new Option<DirectoryInfo?>("--resources") { Description = "resource folder with Datas/ and Groups/ (default: the game's own)" };
+var beginTypes = new Option<int>("--begin-types") { Description = "item kinds at the start of a generated level", DefaultValueFactory = _ => LevelGenerator.DefaultBeginTypeNum };
+var addTypes = new Option<int>("--add-types") { Description = "item kinds added later", DefaultValueFactory = _ => LevelGenerator.DefaultAddTypeNum };
+var quiet = new Option<bool>("--quiet") { Description = "no progress bar" };
+
+var root = new RootCommand("Plays levels with a seeded bot on the level model and charts the win rate by level.")
+{
+    first, last, seeds, output, resources, beginTypes, addTypes, quiet,
+};
+root.SetAction(parse =>
+{
+    int from = parse.GetValue(first), to = parse.GetValue(last), n = parse.GetValue(seeds);
+    if (from < 1 || to < from || n < 1)
+    {
+        Console.Error.WriteLine("levels must run from 1 up and seeds be at least 1");
+        return 2;
+    }
+    var setup = LabSetup.Load(parse.GetValue(resources)?.FullName, parse.GetValue(beginTypes), parse.GetValue(addTypes));
+    if (setup.Problems.Count > 0)
+    {
+        foreach (var problem in setup.Problems) Console.Error.WriteLine(problem);
+        return 2;
+    }
+    // The props (undo, remove, shuffle, extra place, revive) are not on the level model yet: play without.
+    bool[] kinds = [false];
+    var levels = Enumerable.Range(from, to - from + 1).ToList();
+
+    long start = Stopwatch.GetTimestamp();
+    var runs = LabRunner.Run(setup, levels, n, kinds, showProgress: !parse.GetValue(quiet));
+    var elapsed = Stopwatch.GetElapsedTime(start);
+
+    var dir = parse.GetValue(output)!;
+    dir.Create();
+    string csv = Path.Combine(dir.FullName, "levels.csv"), png = Path.Combine(dir.FullName, "win_rate.png");
+    LabCsv.Write(csv, runs);
+    var rates = LevelRates.Of(runs);
+    File.WriteAllBytes(png, WinRateChart.Draw(rates, $"Win rate by level, {n} seeds each", LabSetup.FontFile));
+
+    var table = new Table().AddColumns("level", "kind", "with props", "without props", "mean moves", "cleared");
+    foreach (var r in rates)
+        table.AddRow(r.Level.ToString(CultureInfo.InvariantCulture), UIUtil.IsHardLv(r.Level) ? "hard" : "easy", Percent(r.WithProps), Percent(r.WithoutProps),
+            r.MeanMoves.ToString("0", CultureInfo.InvariantCulture), Percent(r.MeanCleared));
+    AnsiConsole.Write(table);
+    AnsiConsole.MarkupLine(string.Create(CultureInfo.InvariantCulture, $"{runs.Count} levels in {elapsed.TotalSeconds:0.0} s; wrote {Markup.Escape(csv)} and {Markup.Escape(png)}"));
+    return 0;
+});
+return root.Parse(args).Invoke();
+
+static string Percent(double rate) => double.IsNaN(rate) ? "-" : rate.ToString("0.0%", CultureInfo.InvariantCulture);

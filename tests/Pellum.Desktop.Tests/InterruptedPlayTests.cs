@@ -38,7 +38,7 @@ public abstract partial class InterruptedPlay(VirtualDisplay display) : IDisposa
     /// <summary>Random taps on the lower rows, one every few frames, for longer than any round lasts.</summary>
     private string PlayScript(Random random)
     {
-        var lines = new List<string> { "waitfor DefaultLayerParent/UI_Game/Container/GroupPanel/Group1 20" };
+        var lines = new List<string> { "waitfor DefaultLayerParent/UI_Game/Container/GroupPanel/Group101 20" };
         for (int i = 0; i < 300; i++)
         {
             int row = random.Next(RowY.Length);

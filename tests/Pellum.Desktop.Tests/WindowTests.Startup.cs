@@ -12,7 +12,7 @@ public sealed partial class WindowTests
         string script = Script($"""
             waitfor DefaultLayerParent/UI_Loading 10
             shot loading
-            waitfor {Screen}/Container/GroupPanel/Group1 20
+            waitfor {Screen}/Container/GroupPanel/Group101 20
             key Escape
             wait 0.3
             shot game

@@ -30,9 +30,10 @@ public sealed partial class WindowTests(VirtualDisplay display) : IDisposable
     public async Task A_script_taps_an_item_into_the_slot_bar_and_the_shots_show_it_there()
     {
         // The first item of the bottom row and the first place of the slot bar, in canvas units.
-        const int itemX = 64, itemY = 1305, slotX = 99, slotY = 1560;
+        const int itemX = 101, itemY = 1305, slotX = 99, slotY = 1560;
         string script = Script($"""
-            waitfor {Screen}/Container/GroupPanel/Group1 10
+            waitfor {Screen}/Container/GroupPanel/Group101 10
+            wait {TitleSeconds}
             shot start
             tap {itemX} {itemY}
             wait 0.5
@@ -55,8 +56,12 @@ public sealed partial class WindowTests(VirtualDisplay display) : IDisposable
         Assert.True(Differs(start.GetPixel(slotX, slotY), picked.GetPixel(slotX, slotY)), "the item stands in the first slot");
     }
 
-    // The three items of the bottom row's first box and the first four places of the slot bar, in canvas units.
-    private static readonly (int X, int Y)[] BottomItems = [(64, 1305), (176, 1305), (288, 1305)];
+    /// <summary>The level's title passes before the level can be played.</summary>
+    private const string TitleSeconds = "1.7";
+
+    // Two items of one kind and one of another in the bottom row's first box (level 1: 1 1 1 2), and the
+    // first four places of the slot bar, in canvas units.
+    private static readonly (int X, int Y)[] BottomItems = [(101, 1305), (214, 1305), (438, 1305)];
     private static readonly (int X, int Y)[] Slots = [(99, 1560), (225, 1560), (351, 1560), (477, 1560)];
 
     /// <summary>
@@ -68,7 +73,8 @@ public sealed partial class WindowTests(VirtualDisplay display) : IDisposable
     private async Task<(SKBitmap Ready, SKBitmap Clicked)> ClickItems(int width, int height, params (int Item, int Times)[] clicks)
     {
         string script = Script($"""
-            waitfor {Screen}/Container/GroupPanel/Group1 10
+            waitfor {Screen}/Container/GroupPanel/Group101 10
+            wait {TitleSeconds}
             shot ready
             wait 3
             shot clicked

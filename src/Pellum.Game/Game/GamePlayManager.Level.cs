@@ -9,10 +9,11 @@ public sealed partial class GamePlayManager
 {
     public const string GroupPathPrefix = "Prefabs/Game/Group";
 
-    /// <summary>Resets the level: counters, lists, the row registry, and every object on the board, in the
-    /// slot bar and in the remove row.</summary>
+    /// <summary>Resets the level: counters, lists, the row registry, every object on the board, in the
+    /// slot bar and in the remove row, and a title or opening still playing.</summary>
     public void ClearData()
     {
+        StopOpening();
         mModel.Clear();
         mPosY = 0;
         mAllItems.Clear();

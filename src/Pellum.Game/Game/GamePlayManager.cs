@@ -125,6 +125,7 @@ public sealed partial class GamePlayManager : Component
 
     protected override void OnDestroy()
     {
+        while (mTouchBlocks > 0) UnblockTouch();
         if (Instance == this) Instance = null;
     }
 

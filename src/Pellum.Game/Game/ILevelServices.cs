@@ -2,7 +2,8 @@ namespace Pellum;
 
 /// <summary>
 /// What the level controller calls on outside the board: the result dialogs, the cash popup, the in-level
-/// tutorial, the button sound, analytics, the activity event and the server client.
+/// tutorial, the button sound, analytics, the activity event, the server client, the waiting overlay and the
+/// store review.
 /// </summary>
 public interface ILevelServices
 {
@@ -44,4 +45,22 @@ public interface ILevelServices
 
     /// <summary>Sets the server client's ServerOk flag.</summary>
     void SetServerOk();
+
+    /// <summary>The server client's ServerOk flag: the last request that screens wait on has been answered.</summary>
+    bool ServerOk { get; }
+
+    /// <summary>Shows the waiting overlay without a time limit (Wait(-1)).</summary>
+    void Wait();
+
+    /// <summary>Hides the waiting overlay (StopWait).</summary>
+    void StopWait();
+
+    /// <summary>Analytics: a level starts (SendPlayGameEvent); it also counts the player's GamePlayTimes.</summary>
+    void SendPlayGameEvent(int level);
+
+    /// <summary>Asks for a store review once per install (ReviewApp).</summary>
+    void ReviewApp();
+
+    /// <summary>The in-level tutorial's check when a level's title has passed (CheckGuide).</summary>
+    void CheckGuide();
 }

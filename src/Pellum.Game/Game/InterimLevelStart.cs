@@ -1,17 +1,17 @@
 using System.Numerics;
-using Pellum.Engine.Assets;
 using Pellum.Engine.Async;
+using Pellum.Engine.Mathematics;
 using Pellum.Engine.Scene;
-using Pellum.Engine.Timing;
+using Pellum.Engine.Text;
+using Pellum.Engine.UI;
 
 namespace Pellum;
 
 /// <summary>
-/// INTERIM: until the game screen and level generation exist, the game screen is a minimal one: the board
-/// panel, the slot bar with its eight anchors and the remove row. Each level places one group file of our
-/// own, chosen by the level number, filled with shuffled triples of a few kinds; a won level moves on to the
-/// next, a lost one starts again. Replaced by the game screen's <c>LoadLv</c> and the data-table driven
-/// <c>NewLv</c>.
+/// INTERIM: until the game screen and its dialogs exist, the game screen is a minimal one: the background,
+/// the board panel, the slot bar with its eight anchors, the remove row and the level's title. Levels come
+/// from <c>LoadLv</c>/<c>NewLv</c>; a won level moves on to the next, a lost one starts again. Tests and
+/// benchmarks start levels on boards of their own with <see cref="StartLevel"/>.
 /// </summary>
 public static class InterimLevelStart
 {
@@ -23,18 +23,12 @@ public static class InterimLevelStart
     private const float RemoveRowY = -480f;
     private const double NextLevelDelay = 1.5;
 
-    /// <summary>Registers the group files and starts the player's level on the screen of
+    /// <summary>Starts the player's level (the saved one, or a new one) on the screen of
     /// <paramref name="manager"/>; the next level follows a win, the same level a loss.</summary>
-    public static void Begin(GamePlayManager manager, Resources resources)
+    public static void Begin(GamePlayManager manager)
     {
-        var catalog = GroupTemplates.RegisterAll(resources);
-        manager.Services = new InterimServices(manager, catalog);
-        if (catalog.Count == 0)
-        {
-            LogUtil.Err("no group files: the board stays empty");
-            return;
-        }
-        StartLevel(manager, catalog);
+        manager.Services = new InterimServices(manager);
+        manager.LoadLv();
     }
 
     /// <summary>The minimal game screen under <paramref name="parent"/>.</summary>
@@ -46,7 +40,7 @@ public static class InterimLevelStart
     }
 
     /// <summary>The minimal game screen: background, board panel, slot bar with anchors "Pos0".."Pos7" and
-    /// the two tutorial markers, remove row.</summary>
+    /// the two tutorial markers, remove row, the level's title (hidden).</summary>
     public static GamePlayManager BuildScreen()
     {
         var centre = new Vector2(0.5f);
@@ -74,8 +68,16 @@ public static class InterimLevelStart
         slotBar.Add(BoardArt.Node("GuidePos2", new Vector2(BoardArt.ItemSize), centre, centre, new Vector2(-2 * SlotSpacing, 0)));
         var removePanel = BoardArt.Node("RemovePanel", new Vector2(BoardArt.ItemSize), centre, centre, new Vector2(-2 * 135f, RemoveRowY));
 
+        var title = BoardArt.Node(GamePlayManager.TitleName, new Vector2(760, 150), centre, centre, new Vector2(0, 160));
+        BoardArt.AddImage(title, BoardArt.SlotBarSprite);
+        var titleText = new GameObject("Title");
+        titleText.RectTransform.Stretch();
+        titleText.AddComponent(new Text { FontSize = 64, Weight = FontWeight.Bold, Color = Color.White, OutlineColor = Color.FromHex("#3B2470"), OutlineWidth = 5, Wrap = false });
+        title.Add(titleText);
+        title.SetActive(false);
+
         container.Add(groupPanel).Add(slotBar).Add(removePanel);
-        screen.Add(bg).Add(container);
+        screen.Add(bg).Add(container).Add(title);
         var manager = new GamePlayManager { mGroupPanel = groupPanel.RectTransform, RemovePanel = removePanel.RectTransform };
         manager.mTargetPos.AddRange(anchors);
         screen.AddComponent(manager);
@@ -88,43 +90,16 @@ public static class InterimLevelStart
     public static void StartLevel(GamePlayManager manager, GroupCatalog catalog, IReadOnlyList<int> groups,
         Func<GroupLayout, List<int>> itemIds, IReadOnlyList<int>? sequence = null)
     {
-        var data = GameDataManager.Instance.Data!;
-        manager.ClearData();
-        manager.GameState = 0;
-        data.HasAddPosCur = false;
-        GameDataManager.Instance.MarkDirty();
+        manager.BeginNewLevel();
         var model = manager.Model;
-        model.IsHardLevel = UIUtil.IsHardLv(data.GameLevel);
+        model.IsHardLevel = UIUtil.IsHardLv(GameDataManager.Instance.Data!.GameLevel);
         model.TotalGroupIds = sequence is null ? new List<int>() : new List<int>(sequence);
+        model.UnUserIds = new List<int>();
+        model.UnUserIdsSimple = new List<int>();
+        model.SetProgressTotals(0, 0);
         model.Groups = new InterimGroupSource(catalog, itemIds);
         foreach (int id in groups) manager.AddGroup(id, null);
         EventCenterManager.Send<UpdateLevelStartEvent>();
-    }
-
-    /// <summary>The player's level on one of the group files, with 6 kinds on level 1 and one more per level, up to 20.</summary>
-    private static void StartLevel(GamePlayManager manager, GroupCatalog catalog)
-    {
-        int level = Math.Max(1, GameDataManager.Instance.Data!.GameLevel);
-        int kinds = Math.Min(5 + level, 20);
-        var ids = catalog.Ids;
-        StartLevel(manager, catalog, [ids[(level - 1) % ids.Count]], group => ShuffledTriples(group.ItemNum, kinds));
-    }
-
-    /// <summary>Triples of kinds drawn from a bag of the first <paramref name="kinds"/> kinds, shuffled.</summary>
-    private static List<int> ShuffledTriples(int count, int kinds)
-    {
-        var random = GameRandom.Current;
-        var bag = new List<int>();
-        var ids = new List<int>(count);
-        while (ids.Count + 3 <= count)
-        {
-            if (bag.Count == 0) bag.AddRange(Enumerable.Range(1, kinds));
-            int pick = random.Next(bag.Count);
-            ids.AddRange([bag[pick], bag[pick], bag[pick]]);
-            bag.RemoveAt(pick);
-        }
-        random.Shuffle(ids);
-        return ids;
     }
 
     private static void AfterDelay(Action action) => Frame.Run(async () =>
@@ -142,18 +117,18 @@ public static class InterimLevelStart
     }
 
     /// <summary>The button sound; a won level moves on to the next after a moment, a lost one starts again.</summary>
-    private sealed class InterimServices(GamePlayManager manager, GroupCatalog catalog) : PlaceholderLevelServices
+    private sealed class InterimServices(GamePlayManager manager) : PlaceholderLevelServices
     {
         public override void PlayButtonSound() => MainController.PlayBtnOn();
 
         public override void ShowWin() => AfterDelay(() =>
         {
             GameDataManager.Instance.AdvanceLevel();
-            StartLevel(manager, catalog);
+            manager.NewLv(true);
         });
 
-        public override void ShowRevive() => AfterDelay(() => StartLevel(manager, catalog));
+        public override void ShowRevive() => AfterDelay(() => manager.NewLv(false));
 
-        public override void ShowFail() => AfterDelay(() => StartLevel(manager, catalog));
+        public override void ShowFail() => AfterDelay(() => manager.NewLv(false));
     }
 }

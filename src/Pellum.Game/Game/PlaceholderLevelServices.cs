@@ -2,7 +2,8 @@ namespace Pellum;
 
 /// <summary>
 /// PLACEHOLDER: the level's services while the parts that provide them are not built. Cash mode is on
-/// (the variant is always cash) and every other call does nothing. Subclasses (the interim start, tests)
+/// (the variant is always cash), the server flag is the server client's, a level start is counted in the
+/// player record, and every other call does nothing. Subclasses (the interim start, tests)
 /// answer the calls they need.
 /// </summary>
 public class PlaceholderLevelServices : ILevelServices
@@ -32,4 +33,18 @@ public class PlaceholderLevelServices : ILevelServices
     public virtual void PlayEnd(int level, int result) { }
 
     public virtual void SetServerOk() { }
+
+    /// <summary>The server client's own flag: a level waits for the requests it has outstanding.</summary>
+    public virtual bool ServerOk => NetMgr.Instance.ServerOk;
+
+    public virtual void Wait() { }
+
+    public virtual void StopWait() { }
+
+    /// <summary>Nothing is sent; the player's count of levels started still goes up.</summary>
+    public virtual void SendPlayGameEvent(int level) => StatisticsManager.Instance.SendPlayGameEvent(level);
+
+    public virtual void ReviewApp() { }
+
+    public virtual void CheckGuide() { }
 }

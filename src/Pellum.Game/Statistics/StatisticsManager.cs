@@ -13,4 +13,15 @@ public sealed class StatisticsManager : Singleton<StatisticsManager>
     public void SendPackBEvent() => ServicePlaceholders.Record("StatisticsManager.SendPackBEvent");
 
     public void SendPackCEvent() => ServicePlaceholders.Record("StatisticsManager.SendPackCEvent");
+
+    /// <summary>A level starts: the player's count of levels started goes up; no event is sent.</summary>
+    public void SendPlayGameEvent(int level)
+    {
+        if (GameDataManager.Instance.Data is { } data)
+        {
+            data.GamePlayTimes++;
+            GameDataManager.Instance.MarkDirty();
+        }
+        ServicePlaceholders.Record("StatisticsManager.SendPlayGameEvent");
+    }
 }

@@ -10,7 +10,7 @@ namespace Pellum;
 /// <summary>
 /// The game screen: the board, the slot bar and the remove row, with the level controller on its root, and
 /// the gold counter that the merges' coins fly to.
-/// INTERIM: it hosts the interim level cycle until the full screen and level generation land.
+/// INTERIM: it hosts the interim level cycle until the full screen and its dialogs land.
 /// </summary>
 public sealed class UI_Game : UIView
 {
@@ -33,7 +33,7 @@ public sealed class UI_Game : UIView
         mGoldNum.Value = AnimationUtil.GetTextByType(Reward.Gold, MainController.DataMgr.GetNumByType(Reward.Gold));
         if (mStarted) return;
         mStarted = true;
-        InterimLevelStart.Begin(mManager, Resources.Current);
+        InterimLevelStart.Begin(mManager);
     }
 
     public override void OnHide() => this.UnRegisterEvent<UpdateGoldEvent>();

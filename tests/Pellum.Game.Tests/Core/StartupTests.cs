@@ -56,7 +56,7 @@ public sealed class StartupOrderTests : StartupFixture
         Assert.Null(View(nameof(UI_Loading)));
         var game = View(nameof(UI_Game))!;
         Assert.Equal("DefaultLayerParent/UI_Game", game.GameObject.Path);
-        Assert.NotNull(Driver.Find("DefaultLayerParent/UI_Game/Container/GroupPanel/Group1"));
+        Assert.NotNull(Driver.Find("DefaultLayerParent/UI_Game/Container/GroupPanel/Group101"));
         Assert.False(MainController.NeedGamePause());
         Assert.NotNull(MainController.UserData!.GroupId);
         Assert.True(ABPackManager.Instance.IsSetOver);
@@ -85,6 +85,7 @@ public sealed class StartupOrderTests : StartupFixture
         {
             StartToGame();
             Assert.Equal(["MainBGM (loop)"], audio.Played);
+            Driver.RunUntil(() => !UIUtil.IsTouchDisabled, 5 * 60, "the level's title has passed");
 
             var item = GamePlayManager.Instance!.AllItems.First(i => i.GameObject.ActiveInHierarchy);
             Driver.TapWorld(Game.LevelFixture.CentreOf(item));

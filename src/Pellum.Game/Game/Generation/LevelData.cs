@@ -24,7 +24,7 @@ public sealed class LevelData
     private LevelData() { }
 
     /// <summary>The level data of the running game, built from the data tables and the group files the
-    /// first time it is needed; what was refused is logged then.</summary>
+    /// first time it is needed, which also registers the group templates; what was refused is logged then.</summary>
     public static LevelData Current => _current ??= FromGame();
 
     /// <summary>Usable group rows, in file order.</summary>
@@ -150,6 +150,8 @@ public sealed class LevelData
         var tables = MainController.mEEDataManager;
         var data = Build(tables.Sheet<Lv_FixLv_Sheet>() ?? new Lv_FixLv_Sheet(), tables.Sheet<Lv_Group_Sheet>() ?? new Lv_Group_Sheet(), files, problems);
         foreach (var problem in problems) LogUtil.Err("level data " + problem);
+        // The templates "Prefabs/Game/Group<id>" of every group that can be placed.
+        foreach (var layout in data._layouts.Values) GroupTemplates.Register(Engine.Assets.Resources.Current.Templates, layout);
         return data;
     }
 

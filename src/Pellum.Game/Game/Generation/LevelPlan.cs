@@ -40,14 +40,28 @@ public sealed class LevelPlan
 
     /// <summary>
     /// The plan of level <paramref name="level"/>: levels take the fixed layout at position (n − 1) mod 2
-    /// while there is one, and are generated otherwise. A generated level that the data cannot make (no
-    /// group can start one) falls back to the first fixed layout, with a log line.
+    /// while there is one, and are generated otherwise.
     /// </summary>
-    public static LevelPlan For(LevelData data, int level, bool tutorial, int beginTypeNum, int addTypeNum, bool withCash, GameRandom random)
+    public static LevelPlan For(LevelData data, int level, bool tutorial, int beginTypeNum, int addTypeNum, bool withCash, GameRandom random) =>
+        FixedLayoutOf(data, level) is { } layout
+            ? Fixed(layout, level, tutorial)
+            : Generated(data, level, beginTypeNum, addTypeNum, withCash, random);
+
+    /// <summary>The fixed layout that serves level <paramref name="level"/>: position (n − 1) mod 2 of the
+    /// sheet, or null when the sheet has no row there (the level is generated).</summary>
+    public static FixLv_Record? FixedLayoutOf(LevelData data, int level)
     {
         int slot = (Math.Max(level, 1) - 1) % 2;
-        if (slot < data.FixedLevels.Count) return Fixed(data.FixedLevels[slot], level, tutorial);
+        return slot < data.FixedLevels.Count ? data.FixedLevels[slot] : null;
+    }
 
+    /// <summary>
+    /// A generated level: its group sequence, then the item-id pools (made again, up to three times, while
+    /// they are short for the restricted draws), the progress totals and its first five groups. A level the
+    /// data cannot generate (no group can start one) is played on the first fixed layout, with a log line.
+    /// </summary>
+    public static LevelPlan Generated(LevelData data, int level, int beginTypeNum, int addTypeNum, bool withCash, GameRandom random)
+    {
         var plan = new LevelPlan { Level = level };
         plan.TotalGroupIds.AddRange(LevelGenerator.GroupSequence(data, random));
         if (plan.TotalGroupIds.Count == 0)
@@ -84,7 +98,8 @@ public sealed class LevelPlan
             ? LevelGenerator.FixedIds(layout, Level, Tutorial, itemNum, random)
             : LevelGenerator.GeneratedIds(groupIndex, itemNum, unUserIds, unUserIdsSimple, random);
 
-    private static LevelPlan Fixed(FixLv_Record layout, int level, bool tutorial)
+    /// <summary>A level on the fixed layout <paramref name="layout"/>: all its groups at the start.</summary>
+    public static LevelPlan Fixed(FixLv_Record layout, int level, bool tutorial)
     {
         var plan = new LevelPlan { Level = level, Layout = layout, Tutorial = tutorial && level == 1 };
         plan.StartGroups.AddRange(layout.GroupIds);

@@ -23,7 +23,7 @@ public sealed partial class GamePlayManager
     public void LoadLv()
     {
         if (LoadData()) return;
-        NewLv(false);
+        NewLv(needWait: false);
     }
 
     /// <summary>Restores the level saved under <see cref="SaveKey"/>; false when there is none to restore.
@@ -82,11 +82,11 @@ public sealed partial class GamePlayManager
         if (plan.IsGenerated)
         {
             PlayOpening();
-            DoTitleAnim(true);
+            DoTitleAnim(hard: true);
         }
         else
         {
-            DoTitleAnim(false);
+            DoTitleAnim(hard: false);
         }
 
         if (plan.IsHard)

@@ -124,11 +124,11 @@ public static class InterimLevelStart
         public override void ShowWin() => AfterDelay(() =>
         {
             GameDataManager.Instance.AdvanceLevel();
-            manager.NewLv(true);
+            manager.NewLv(needWait: true);
         });
 
-        public override void ShowRevive() => AfterDelay(() => manager.NewLv(false));
+        public override void ShowRevive() => AfterDelay(() => manager.NewLv(needWait: false));
 
-        public override void ShowFail() => AfterDelay(() => manager.NewLv(false));
+        public override void ShowFail() => AfterDelay(() => manager.NewLv(needWait: false));
     }
 }

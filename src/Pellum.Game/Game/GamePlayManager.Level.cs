@@ -25,12 +25,13 @@ public sealed partial class GamePlayManager
         mLevelSerial++;
     }
 
-    /// <summary>Places group <paramref name="index"/> on top of the board, new or restored.</summary>
+    /// <summary>Places group <paramref name="index"/> on top of the board, new or restored; null when there
+    /// is no such group (or, called while changes are being played, until they have been).</summary>
     public Group? AddGroup(int index, PlaySaveGroupInfo? groupInfo)
     {
         var group = mModel.AddGroup(index, groupInfo);
         PlayChanges();
-        return group is null ? null : mGroupViews[group.GroupIndex];
+        return group is not null && group.GroupIndex < mGroupViews.Count ? mGroupViews[group.GroupIndex] : null;
     }
 
     /// <summary>On a hard level, adds the next group of the sequence once at most two groups' worth of rows

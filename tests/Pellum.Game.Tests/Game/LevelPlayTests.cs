@@ -224,4 +224,25 @@ public sealed class LevelPlayTests : LevelFixture
         Assert.Equal(taps.Split(' ').Length, Manager.Model.UndoItems.Count);
         AssertConsistent();
     }
+
+    [Fact]
+    public void A_loss_that_restarts_the_level_at_once_leaves_a_whole_new_board()
+    {
+        // A fail dialog that starts the level again right away, while the loss is still being played.
+        Register("[0 0 0]", 990);
+        Manager.Services = new RestartingServices(() => InterimLevelStart.StartLevel(Manager, Catalog, [990], _ => [4, 5, 6]));
+        Play("[1 2 3 4 5 6 7 8]");
+        for (int i = 0; i < 7; i++) Tap(0, 0);
+        Settle();
+
+        Assert.True(!Errors.Any(), string.Join("\n", Errors));
+        Assert.Equal(("", "[4 5 6]"), (Bar, Board));
+        AssertConsistent();
+    }
+
+    private sealed class RestartingServices(Action restart) : PlaceholderLevelServices
+    {
+        public override void ShowRevive() => restart();
+    }
 }
+

@@ -39,7 +39,37 @@ public static class GameAtlas
 
         yield return new("progress_back", 96, 44, p => UiArt.Well(p, new SKRect(2, 2, 94, 42), 20, Shade.Hex(0x3B2470)), Border: SliceBorder.All(22));
         yield return new("progress_fill", 96, 32, ProgressFill, Border: SliceBorder.All(16));
+        yield return new("progress_flag", 72, 72, ProgressFlag, DropShadow.Icon);
         yield return new("bg_game", 540, 960, Background);
+        yield return new("bg_tower", 270, 960, Tower);
+
+        // the entries of the other features beside the prop buttons
+        yield return new("feature_task", 128, 128, p => FeatureButton(p, UiArt.Purple, Glyphs.Clipboard(64, 58, 64)), DropShadow.Icon);
+        yield return new("feature_active", 128, 128, p => FeatureButton(p, Shade.Hex(0xFF8A3D), Glyphs.Trophy(64, 58, 66)), DropShadow.Icon);
+        yield return new("feature_draw", 128, 128, p => FeatureButton(p, Shade.Hex(0xFF5FA2), Glyphs.Gift(64, 60, 68)), DropShadow.Icon);
+    }
+
+    private static void FeatureButton(Painter p, SKColor c, SKPath glyph)
+    {
+        UiArt.RoundButton(p, 64, 60, 54, c);
+        UiArt.Symbol(p, glyph, Shade.Dark(c, 0.55f));
+        glyph.Dispose();
+    }
+
+    private static void ProgressFlag(Painter p)
+    {
+        using var flag = Glyphs.Flag(38, 36, 60);
+        p.Body(flag, UiArt.Red, gloss: 0.8f, rim: 0.4f);
+    }
+
+    /// <summary>The sky above the board, from night at the top of the tower down to the screen's own lilac:
+    /// the opening of a hard level glides down through it.</summary>
+    private static void Tower(Painter p)
+    {
+        using var sky = new SKPaint();
+        sky.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 960),
+            [Shade.Hex(0x1E1248), Shade.Hex(0x3E2A96), Shade.Hex(0x6A4FD8), Shade.Hex(0x8C6CF0)], [0, 0.3f, 0.7f, 1], SKShaderTileMode.Clamp);
+        p.Canvas.DrawRect(0, 0, 270, 960, sky);
     }
 
     private static void Box(Painter p)

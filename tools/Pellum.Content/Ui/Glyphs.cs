@@ -114,4 +114,59 @@ public static class Glyphs
         var body = RoundRect(cx - s * 0.38f, cy - s * 0.06f, s * 0.76f, s * 0.56f, s * 0.1f);
         return Union(loop, body);
     }
+
+    /// <summary>A clipboard with a tick: the daily tasks.</summary>
+    public static SKPath Clipboard(float cx, float cy, float s)
+    {
+        var board = RoundRect(cx - s * 0.36f, cy - s * 0.4f, s * 0.72f, s * 0.88f, s * 0.1f);
+        var clip = RoundRect(cx - s * 0.18f, cy - s * 0.5f, s * 0.36f, s * 0.2f, s * 0.06f);
+        var tick = Stroke(Line((cx - s * 0.2f, cy + s * 0.06f), (cx - s * 0.04f, cy + s * 0.22f), (cx + s * 0.22f, cy - s * 0.12f)), s * 0.1f);
+        return Difference(Union(board, clip), tick);
+    }
+
+    /// <summary>A cup with two handles on a stand: the ranked event.</summary>
+    public static SKPath Trophy(float cx, float cy, float s)
+    {
+        using var cupBuilder = new SKPathBuilder();
+        cupBuilder.MoveTo(cx - s * 0.3f, cy - s * 0.42f);
+        cupBuilder.LineTo(cx + s * 0.3f, cy - s * 0.42f);
+        cupBuilder.CubicTo(cx + s * 0.3f, cy, cx + s * 0.16f, cy + s * 0.12f, cx, cy + s * 0.12f);
+        cupBuilder.CubicTo(cx - s * 0.16f, cy + s * 0.12f, cx - s * 0.3f, cy, cx - s * 0.3f, cy - s * 0.42f);
+        cupBuilder.Close();
+        var cup = cupBuilder.Detach();
+        using var leftBuilder = new SKPathBuilder();
+        leftBuilder.AddOval(new SKRect(cx - s * 0.48f, cy - s * 0.36f, cx - s * 0.18f, cy - s * 0.06f));
+        var left = Stroke(leftBuilder.Detach(), s * 0.08f);
+        using var rightBuilder = new SKPathBuilder();
+        rightBuilder.AddOval(new SKRect(cx + s * 0.18f, cy - s * 0.36f, cx + s * 0.48f, cy - s * 0.06f));
+        var right = Stroke(rightBuilder.Detach(), s * 0.08f);
+        var stem = RoundRect(cx - s * 0.06f, cy + s * 0.08f, s * 0.12f, s * 0.22f, s * 0.03f);
+        var foot = RoundRect(cx - s * 0.24f, cy + s * 0.28f, s * 0.48f, s * 0.14f, s * 0.05f);
+        return Union(cup, left, right, stem, foot);
+    }
+
+    /// <summary>A wrapped present with a bow: the lucky draw.</summary>
+    public static SKPath Gift(float cx, float cy, float s)
+    {
+        var box = RoundRect(cx - s * 0.38f, cy - s * 0.08f, s * 0.76f, s * 0.5f, s * 0.06f);
+        var lid = RoundRect(cx - s * 0.44f, cy - s * 0.24f, s * 0.88f, s * 0.2f, s * 0.05f);
+        var loopL = Rotated(Ellipse(cx - s * 0.14f, cy - s * 0.34f, s * 0.16f, s * 0.09f), 25, cx - s * 0.14f, cy - s * 0.34f);
+        var loopR = Rotated(Ellipse(cx + s * 0.14f, cy - s * 0.34f, s * 0.16f, s * 0.09f), -25, cx + s * 0.14f, cy - s * 0.34f);
+        var body = Union(box, lid, loopL, loopR);
+        var ribbon = RoundRect(cx - s * 0.06f, cy - s * 0.26f, s * 0.12f, s * 0.7f, s * 0.02f);
+        return Difference(body, ribbon);
+    }
+
+    /// <summary>A flag on a pole: the goal at the end of a level's progress.</summary>
+    public static SKPath Flag(float cx, float cy, float s)
+    {
+        var pole = RoundRect(cx - s * 0.3f, cy - s * 0.46f, s * 0.1f, s * 0.92f, s * 0.04f);
+        using var clothBuilder = new SKPathBuilder();
+        clothBuilder.MoveTo(cx - s * 0.22f, cy - s * 0.44f);
+        clothBuilder.CubicTo(cx, cy - s * 0.56f, cx + s * 0.14f, cy - s * 0.3f, cx + s * 0.4f, cy - s * 0.4f);
+        clothBuilder.LineTo(cx + s * 0.4f, cy + s * 0.02f);
+        clothBuilder.CubicTo(cx + s * 0.14f, cy + s * 0.12f, cx, cy - s * 0.12f, cx - s * 0.22f, cy - s * 0.02f);
+        clothBuilder.Close();
+        return Union(pole, clothBuilder.Detach());
+    }
 }

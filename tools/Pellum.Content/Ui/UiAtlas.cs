@@ -34,6 +34,56 @@ public static class UiAtlas
         yield return new("check", 64, 64, p => RoundSymbol(p, UiArt.Green, Glyphs.Check(32, 30, 30), 26), DropShadow.Icon);
         yield return new("tip_bg", 120, 64, p => { using var pill = RoundRect(2, 2, 116, 60, 30); p.Fill(pill, Shade.Alpha(Shade.Hex(0x24143F), 0.82f)); }, Border: SliceBorder.All(30));
         yield return new("input_bg", 120, 80, InputField, Border: SliceBorder.All(32));
+        yield return new("bubble", 120, 96, SpeechBubble, DropShadow.Icon, SliceBorder.All(40));
+        yield return new("bubble_tail", 48, 32, BubbleTail);
+        yield return new("revive_heart", 240, 220, ReviveHeart, DropShadow.Soft);
+        yield return new("fail_heart", 240, 220, BrokenHeart, DropShadow.Soft);
+        yield return new("ad_badge", 72, 72, p => RoundSymbol(p, UiArt.Purple, Glyphs.Camera(36, 32, 40), 28), DropShadow.Icon);
+    }
+
+    private static void SpeechBubble(Painter p)
+    {
+        using var body = RoundRect(4, 4, 112, 84, 36);
+        p.Fill(body, SKColors.White);
+        p.Stroke(body, Shade.Hex(0xC9B8E8), 3);
+    }
+
+    /// <summary>The point of a speech bubble, downwards; it sits under the bubble's lower edge.</summary>
+    private static void BubbleTail(Painter p)
+    {
+        using var tail = Rounded(Polygon((2, 0), (46, 0), (24, 30)), 4);
+        p.Fill(tail, SKColors.White);
+        using var edge = Line((6, 2), (24, 28), (42, 2));
+        p.Stroke(edge, Shade.Hex(0xC9B8E8), 3);
+    }
+
+    private static void ReviveHeart(Painter p)
+    {
+        using var heart = Heart(120, 116, 190);
+        p.Body(heart, UiArt.Red, gloss: 1.2f);
+        using var plus = Glyphs.Plus(120, 104, 70);
+        UiArt.Symbol(p, plus, Shade.Dark(UiArt.Red, 0.5f));
+        p.Sparkle(70, 60, 16);
+    }
+
+    /// <summary>A grey heart split along a jagged crack, its halves leaning apart.</summary>
+    private static void BrokenHeart(Painter p)
+    {
+        var grey = Shade.Hex(0x9C8FC0);
+        (float, float)[] crack = [(120, 20), (106, 72), (132, 106), (108, 150), (124, 220)];
+        using var leftSide = Polygon([(0, 0), .. crack, (0, 220)]);
+        using var rightSide = Polygon([(240, 0), .. crack.Select(c => (c.Item1 + 6, c.Item2)), (240, 220)]);
+        using var heart = Heart(120, 116, 190);
+        using var left = heart.Op(leftSide, SKPathOp.Intersect)!;
+        using var right = heart.Op(rightSide, SKPathOp.Intersect)!;
+        p.Canvas.Save();
+        p.Canvas.RotateDegrees(-7, 110, 206);
+        p.Body(left, grey, gloss: 0.8f);
+        p.Canvas.Restore();
+        p.Canvas.Save();
+        p.Canvas.RotateDegrees(7, 130, 206);
+        p.Body(right, grey, gloss: 0.8f);
+        p.Canvas.Restore();
     }
 
     private static void PopupFrame(Painter p)

@@ -17,7 +17,7 @@ public abstract partial class InterruptedPlay(VirtualDisplay display) : IDisposa
     // the items of the board's five lowest rows, in canvas units: rows of three boxes and of two, alternating
     private static readonly int[] ThreeBoxesX = [59, 171, 287, 422, 538, 653, 791, 903, 1015];
     private static readonly int[] TwoBoxesX = [241, 356, 468, 607, 719, 833];
-    private static readonly int[] RowY = [1305, 1095, 890, 679, 468];
+    private static readonly int[] RowY = [.. Enumerable.Range(0, BoardPoints.VisibleRows).Select(BoardPoints.RowY)];
 
     // A merge logged this long before the stop must be on disk: a frame or two to save it, with room to spare.
     private static readonly TimeSpan Settled = TimeSpan.FromSeconds(0.5);
@@ -35,16 +35,19 @@ public abstract partial class InterruptedPlay(VirtualDisplay display) : IDisposa
     [GeneratedRegex(@" fail: Pellum\[0\] (settings|LocalDataUtil|GameDataManager):")]
     private static partial Regex SaveTrouble();
 
-    /// <summary>Random taps on the lower rows, one every few frames, for longer than any round lasts.</summary>
+    /// <summary>Random taps on the lower rows, one every few frames, for longer than any round lasts; now and then
+    /// a tap where a lost level's dialogs go on.</summary>
     private string PlayScript(Random random)
     {
-        var lines = new List<string> { "waitfor DefaultLayerParent/UI_Game/Container/GroupPanel/Group101 20" };
+        var lines = new List<string> { $"waitfor {BoardPoints.GroupPath} 20" };
         for (int i = 0; i < 300; i++)
         {
             int row = random.Next(RowY.Length);
             int[] xs = row % 2 == 0 ? ThreeBoxesX : TwoBoxesX;
             lines.Add($"tap {xs[random.Next(xs.Length)]} {RowY[row]}");
             lines.Add("wait 0.05");
+            // a full bar is given up (revive declined, the level played again), so that play goes on
+            if (i % 6 == 5) lines.Add($"tap {BoardPoints.GoOn.X} {BoardPoints.GoOn.Y}");
         }
         string path = Path.Combine(_dir, "play.txt");
         File.WriteAllLines(path, lines);

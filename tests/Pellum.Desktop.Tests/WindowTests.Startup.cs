@@ -12,7 +12,7 @@ public sealed partial class WindowTests
         string script = Script($"""
             waitfor DefaultLayerParent/UI_Loading 10
             shot loading
-            waitfor {Screen}/Container/GroupPanel/Group101 20
+            waitfor {BoardPoints.GroupPath} 20
             key Escape
             wait 0.3
             shot game
@@ -26,7 +26,7 @@ public sealed partial class WindowTests
         Assert.True(IsTrack(loading.GetPixel(barX, barY)), $"the bar's empty track at its right end: {loading.GetPixel(barX, barY)}");
         Assert.True(IsBlue(loading.GetPixel(buttonX, buttonY)), $"the contact button: {loading.GetPixel(buttonX, buttonY)}");
         Assert.False(IsTrack(game.GetPixel(barX, barY)), "the loading screen is gone from the game's shot");
-        Assert.True(IsBright(game.GetPixel(176, 1225)), "a board box is drawn above the bottom row's items");
+        Assert.True(IsBright(game.GetPixel(BoardPoints.BoxFace.X, BoardPoints.BoxFace.Y)), "a board box is drawn above the bottom row's items");
         Assert.DoesNotContain("fail:", output);
     }
 

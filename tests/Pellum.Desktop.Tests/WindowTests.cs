@@ -7,8 +7,6 @@ namespace Pellum.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed partial class WindowTests(VirtualDisplay display) : IDisposable
 {
-    private const string Screen = "DefaultLayerParent/UI_Game";
-
     private readonly string _dir = Directory.CreateTempSubdirectory("pellum-window-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
@@ -30,9 +28,9 @@ public sealed partial class WindowTests(VirtualDisplay display) : IDisposable
     public async Task A_script_taps_an_item_into_the_slot_bar_and_the_shots_show_it_there()
     {
         // The first item of the bottom row and the first place of the slot bar, in canvas units.
-        const int itemX = 101, itemY = 1305, slotX = 99, slotY = 1560;
+        const int itemX = 101, itemY = BoardPoints.BottomRowY, slotX = 99, slotY = BoardPoints.SlotY;
         string script = Script($"""
-            waitfor {Screen}/Container/GroupPanel/Group101 10
+            waitfor {BoardPoints.GroupPath} 10
             wait {TitleSeconds}
             shot start
             tap {itemX} {itemY}
@@ -49,7 +47,7 @@ public sealed partial class WindowTests(VirtualDisplay display) : IDisposable
         {
             Assert.Equal((1080, 1920), (shot.Width, shot.Height));
             Assert.True(DistinctColours(shot) > 50, "a screenshot of the screen has more than a few colours");
-            Assert.True(IsBright(shot.GetPixel(176, 1225)), "a board box is drawn above the bottom row's items");
+            Assert.True(IsBright(shot.GetPixel(BoardPoints.BoxFace.X, BoardPoints.BoxFace.Y)), "a board box is drawn above the bottom row's items");
         }
         Assert.Equal(start.GetPixel(30, 1890), picked.GetPixel(30, 1890));              // the background stays
         Assert.True(Differs(start.GetPixel(itemX, itemY), picked.GetPixel(itemX, itemY)), "the item left its box");
@@ -61,8 +59,8 @@ public sealed partial class WindowTests(VirtualDisplay display) : IDisposable
 
     // Two items of one kind and one of another in the bottom row's first box (level 1: 1 1 1 2), and the
     // first four places of the slot bar, in canvas units.
-    private static readonly (int X, int Y)[] BottomItems = [(101, 1305), (214, 1305), (438, 1305)];
-    private static readonly (int X, int Y)[] Slots = [(99, 1560), (225, 1560), (351, 1560), (477, 1560)];
+    private static readonly (int X, int Y)[] BottomItems = [(101, BoardPoints.BottomRowY), (214, BoardPoints.BottomRowY), (438, BoardPoints.BottomRowY)];
+    private static readonly (int X, int Y)[] Slots = [.. Enumerable.Range(0, 4).Select(i => (BoardPoints.SlotX(i), BoardPoints.SlotY))];
 
     /// <summary>
     /// Starts the game in a window of the given size, waits for the board and clicks with xdotool: each
@@ -73,7 +71,7 @@ public sealed partial class WindowTests(VirtualDisplay display) : IDisposable
     private async Task<(SKBitmap Ready, SKBitmap Clicked)> ClickItems(int width, int height, params (int Item, int Times)[] clicks)
     {
         string script = Script($"""
-            waitfor {Screen}/Container/GroupPanel/Group101 10
+            waitfor {BoardPoints.GroupPath} 10
             wait {TitleSeconds}
             shot ready
             wait 3

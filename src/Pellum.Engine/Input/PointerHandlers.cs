@@ -50,5 +50,5 @@ public interface IKeyboardHandler
 public enum Key
 {
     None, Backspace, Delete, Enter, Escape, Tab, Left, Right, Home, End, Up, Down, Space,
-    A, C, V, X, F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    A, C, R, S, U, V, X, F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
 }

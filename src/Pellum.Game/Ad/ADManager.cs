@@ -1,7 +1,11 @@
 namespace Pellum;
 
-/// <summary>PLACEHOLDER of the ad manager until ads are built: nothing to set up.</summary>
+/// <summary>PLACEHOLDER of the ad manager until ads are built: the simulated ads are shown full screen.</summary>
 public sealed class ADManager : Singleton<ADManager>
 {
-    public void Init() => ServicePlaceholders.Record("ADManager.Init");
+    public void Init()
+    {
+        ServicePlaceholders.Record("ADManager.Init");
+        SimulatedAdPolicy.Presenter = SimulatedAdPresenter.Show;
+    }
 }

@@ -18,6 +18,12 @@ public sealed class SimulatedAdPolicy : IAdPolicy
     /// <summary>A simulated ad has begun or ended.</summary>
     public static event Action? PlayingChanged;
 
+    /// <summary>
+    /// Shows an ad on the screen; the ad is over when the task ends (the player closed it). Without one an ad
+    /// lasts <see cref="VideoSeconds"/> with touches blocked.
+    /// </summary>
+    public static Func<SimulatedAd, Task>? Presenter { get; set; }
+
     public void PlayRV(Action rewardedCallback, string des, TAdSystem sys, string uiName, Action? failThreeTimeCallback, bool retry) =>
         Show(new SimulatedAd(Rewarded: true, ADUtil.Placement(des, sys)), () =>
         {
@@ -42,18 +48,21 @@ public sealed class SimulatedAdPolicy : IAdPolicy
         }
         LogUtil.Log($"ads: simulated {(ad.Rewarded ? "rewarded video" : "interstitial")} for {ad.Placement}");
         Playing = ad;
-        UIUtil.DisableTouch(true);
+        // a shown ad covers the screen and takes the taps itself
+        var presenter = Presenter;
+        if (presenter is null) UIUtil.DisableTouch(true);
         PlayingChanged?.Invoke();
         Frame.Run(async () =>
         {
             try
             {
-                await Frame.Delay(VideoSeconds, realtime: true);
+                if (presenter is not null) await presenter(ad);
+                else await Frame.Delay(VideoSeconds, realtime: true);
             }
             finally
             {
                 Playing = null;
-                UIUtil.DisableTouch(false);
+                if (presenter is null) UIUtil.DisableTouch(false);
                 PlayingChanged?.Invoke();
             }
             done();
@@ -64,6 +73,7 @@ public sealed class SimulatedAdPolicy : IAdPolicy
     {
         Playing = null;
         PlayingChanged = null;
+        Presenter = null;
     }
 }
 

@@ -73,9 +73,10 @@ public sealed partial class MainController : Component, IApplicationHandler
         if (EventSystem.Current is { } events) events.KeyPressed -= OnKey;
     }
 
+    // a video on the screen keeps the back key to itself, as a phone's ad does
     private static void OnKey(KeyPress press)
     {
-        if (press.Key == Key.Escape) UIManager.Instance.Back();
+        if (press.Key == Key.Escape && SimulatedAdPolicy.Playing is null) UIManager.Instance.Back();
     }
 
     /// <summary>Every frame: the daily refresh once a new day has begun, the timers on scaled time, then the

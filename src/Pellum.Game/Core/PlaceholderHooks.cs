@@ -32,6 +32,11 @@ public static class PlaceholderHooks
     /// <summary>The debug panel is open (GameSet.IsShowGameSet). Stand-in: never.</summary>
     public static Func<bool> IsShowGameSet { get; set; } = NoDebugPanelOpen;
 
+    /// <summary>The gift balloon (MainController.ShowGiftBallon, with its owner). Stand-in: nothing.</summary>
+    public static Action<object?> ShowGiftBallon { get; set; } = NoGiftBalloonYet;
+
+    private static void NoGiftBalloonYet(object? owner) { }
+
     private static void NoDebugPanelYet(bool inGame) { }
 
     private static bool NoDebugPanelOpen() => false;

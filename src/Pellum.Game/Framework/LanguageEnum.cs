@@ -337,6 +337,7 @@ public enum LanguageEnum
     cashout_backtogame = 326,
     server_wait_tips = 327,
     server_wait_later = 328,
-    LanguageEnumCount = 329,
+    feature_later_tips = 329,
+    LanguageEnumCount = 330,
 }
 #pragma warning restore CA1708

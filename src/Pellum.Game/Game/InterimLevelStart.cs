@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pellum.Engine.Async;
 using Pellum.Engine.Mathematics;
 using Pellum.Engine.Scene;
 using Pellum.Engine.Text;
@@ -8,10 +7,9 @@ using Pellum.Engine.UI;
 namespace Pellum;
 
 /// <summary>
-/// INTERIM: until the game screen and its dialogs exist, the game screen is a minimal one: the background,
-/// the board panel, the slot bar with its eight anchors, the remove row and the level's title. Levels come
-/// from <c>LoadLv</c>/<c>NewLv</c>; a won level moves on to the next, a lost one starts again. Tests and
-/// benchmarks start levels on boards of their own with <see cref="StartLevel"/>.
+/// A minimal game screen for tests and benchmarks of the board: the background, the board panel, the slot bar
+/// with its eight anchors, the remove row and the level's title, without the game screen's window that
+/// shows only whole rows; and levels started on boards of their own with <see cref="StartLevel"/>.
 /// </summary>
 public static class InterimLevelStart
 {
@@ -21,15 +19,6 @@ public static class InterimLevelStart
     private const float SlotBarY = -600f;
     private const float SlotSpacing = 126f;
     private const float RemoveRowY = -480f;
-    private const double NextLevelDelay = 1.5;
-
-    /// <summary>Starts the player's level (the saved one, or a new one) on the screen of
-    /// <paramref name="manager"/>; the next level follows a win, the same level a loss.</summary>
-    public static void Begin(GamePlayManager manager)
-    {
-        manager.Services = new InterimServices(manager);
-        manager.LoadLv();
-    }
 
     /// <summary>The minimal game screen under <paramref name="parent"/>.</summary>
     public static GamePlayManager BuildScreen(GameObject parent)
@@ -102,33 +91,11 @@ public static class InterimLevelStart
         EventCenterManager.Send<UpdateLevelStartEvent>();
     }
 
-    private static void AfterDelay(Action action) => Frame.Run(async () =>
-    {
-        await Frame.Delay(NextLevelDelay);
-        action();
-    });
-
     /// <summary>Groups from the catalog, filled by the given item ids.</summary>
     private sealed class InterimGroupSource(GroupCatalog catalog, Func<GroupLayout, List<int>> itemIds) : IGroupSource
     {
         public GroupLayout? GetLayout(int groupId) => catalog.Get(groupId);
 
         public List<int> GetItemIds(GroupLayout layout, int groupIndex) => itemIds(layout);
-    }
-
-    /// <summary>The button sound; a won level moves on to the next after a moment, a lost one starts again.</summary>
-    private sealed class InterimServices(GamePlayManager manager) : PlaceholderLevelServices
-    {
-        public override void PlayButtonSound() => MainController.PlayBtnOn();
-
-        public override void ShowWin() => AfterDelay(() =>
-        {
-            GameDataManager.Instance.AdvanceLevel();
-            manager.NewLv(needWait: true);
-        });
-
-        public override void ShowRevive() => AfterDelay(() => manager.NewLv(needWait: false));
-
-        public override void ShowFail() => AfterDelay(() => manager.NewLv(needWait: false));
     }
 }

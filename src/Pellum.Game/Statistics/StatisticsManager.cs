@@ -24,4 +24,22 @@ public sealed class StatisticsManager : Singleton<StatisticsManager>
         }
         ServicePlaceholders.Record("StatisticsManager.SendPlayGameEvent");
     }
+
+    /// <summary>A step of the player's first levels, by number.</summary>
+    public void SendGuideEvent(int id) => ServicePlaceholders.Record("StatisticsManager.SendGuideEvent " + id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>The board was cleared.</summary>
+    public void SendCleanEvent() => ServicePlaceholders.Record("StatisticsManager.SendCleanEvent");
+
+    /// <summary>A level ended: 1 won, 0 lost.</summary>
+    public void SendEndGamePlayEvent(int result) => ServicePlaceholders.Record("StatisticsManager.SendEndGamePlayEvent " + result.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>A lost level is played again.</summary>
+    public void SendRePlayEvent() => ServicePlaceholders.Record("StatisticsManager.SendRePlayEvent");
+
+    /// <summary>The revive dialog opened.</summary>
+    public void SendShowRevive() => ServicePlaceholders.Record("StatisticsManager.SendShowRevive");
+
+    /// <summary>The revive dialog's choice: 0 closed, 1 video, 2 gold.</summary>
+    public void SendCloseRevive(int choice) => ServicePlaceholders.Record("StatisticsManager.SendCloseRevive " + choice.ToString(System.Globalization.CultureInfo.InvariantCulture));
 }

@@ -7,4 +7,10 @@ public sealed class ActiveMgr : Singleton<ActiveMgr>
 
     /// <summary>Writes the activity's state to the store (without flushing it).</summary>
     public void Save() => ServicePlaceholders.Record("ActiveMgr.Save");
+
+    /// <summary>When the activity's period ends; none until the server gives one.</summary>
+    public DateTimeOffset? EndTime => null;
+
+    /// <summary>A task's reward or the ranking's gold waits to be taken. Nothing yet.</summary>
+    public bool CanReceive() => false;
 }

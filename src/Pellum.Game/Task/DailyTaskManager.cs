@@ -7,4 +7,7 @@ public sealed class DailyTaskManager : Singleton<DailyTaskManager>
 
     /// <summary>Writes the ladders' state to the store (without flushing it).</summary>
     public void Save() => ServicePlaceholders.Record("DailyTaskManager.Save");
+
+    /// <summary>A ladder's reward waits to be taken. Nothing yet.</summary>
+    public bool CanReceive() => false;
 }

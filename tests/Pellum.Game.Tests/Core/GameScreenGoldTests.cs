@@ -12,14 +12,14 @@ public sealed class GameScreenGoldTests : StartupFixture
         MainController.UserData!.Gold = 1995;
         EventCenterManager.Send<UpdateGoldEvent>();
         Host.Step();
-        Assert.Equal("1,995", Driver.TextOf("DefaultLayerParent/UI_Game/Top/Gold/Num"));
+        Assert.Equal("1,995", Driver.TextOf("DefaultLayerParent/UI_Game/Container/Top/Gold/num"));
 
         GameDataManager.Instance.AddRewardWithAnim(Reward.Gold, 10, new Vector3(0, -500, 0));
         Host.StepSeconds(0.45);
-        Assert.Equal("1,995", Driver.TextOf("DefaultLayerParent/UI_Game/Top/Gold/Num"));
+        Assert.Equal("1,995", Driver.TextOf("DefaultLayerParent/UI_Game/Container/Top/Gold/num"));
         Host.StepSeconds(0.5);
 
-        Assert.Equal("2,005", Driver.TextOf("DefaultLayerParent/UI_Game/Top/Gold/Num"));
+        Assert.Equal("2,005", Driver.TextOf("DefaultLayerParent/UI_Game/Container/Top/Gold/num"));
         Assert.DoesNotContain(Errors, e => e.StartsWith("目标点不存在", StringComparison.Ordinal));
     }
 }

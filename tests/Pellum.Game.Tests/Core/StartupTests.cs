@@ -56,7 +56,7 @@ public sealed class StartupOrderTests : StartupFixture
         Assert.Null(View(nameof(UI_Loading)));
         var game = View(nameof(UI_Game))!;
         Assert.Equal("DefaultLayerParent/UI_Game", game.GameObject.Path);
-        Assert.NotNull(Driver.Find("DefaultLayerParent/UI_Game/Container/GroupPanel/Group101"));
+        Assert.NotNull(Driver.Find("DefaultLayerParent/UI_Game/Container/GamePanel/GroupPanel/Group101"));
         Assert.False(MainController.NeedGamePause());
         Assert.NotNull(MainController.UserData!.GroupId);
         Assert.True(ABPackManager.Instance.IsSetOver);

@@ -25,18 +25,26 @@ public class GameScreenFixture : StartupFixture
 
     public static UI_Game Game => (UI_Game)View(nameof(UI_Game))!;
 
-    /// <summary>Starts the game on its screen and lets the level settle.</summary>
+    /// <summary>Starts the game on its screen and lets the level's title (and opening) pass.</summary>
     public void StartOnScreen()
     {
         StartToGame();
-        Host.StepSeconds(Settle);
+        AwaitPlay();
     }
 
-    /// <summary>Starts level <paramref name="level"/> afresh, as the dialogs do.</summary>
+    /// <summary>Starts level <paramref name="level"/> afresh, as the dialogs do, and lets its title pass.</summary>
     public void PlayLevel(int level)
     {
         Data.GameLevel = level;
         Level.NewLv(false);
+        AwaitPlay();
+    }
+
+    /// <summary>Runs until the level's title and opening are over and the board takes taps.</summary>
+    public void AwaitPlay()
+    {
+        Host.Step();
+        Driver.RunUntil(() => !Level.IsOpening, 10 * 60, "the level's title and opening end");
         Host.StepSeconds(Settle);
     }
 

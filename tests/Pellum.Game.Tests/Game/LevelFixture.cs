@@ -201,4 +201,23 @@ public sealed class RecordingServices(List<string> calls) : PlaceholderLevelServ
     public override void PlayEnd(int level, int result) => calls.Add($"play end {level} {result}");
 
     public override void SendGuideEvent(int id) => GuideEvents.Add(id);
+
+    /// <summary>The server client's flag as the test sets it.</summary>
+    public bool ServerAnswered { get; set; } = true;
+
+    public override bool ServerOk => ServerAnswered;
+
+    public override void Wait() => calls.Add("wait");
+
+    public override void StopWait() => calls.Add("stop wait");
+
+    public override void SendPlayGameEvent(int level)
+    {
+        base.SendPlayGameEvent(level);
+        calls.Add($"level {level} starts");
+    }
+
+    public override void ReviewApp() => calls.Add("review");
+
+    public override void CheckGuide() => calls.Add("guide check");
 }

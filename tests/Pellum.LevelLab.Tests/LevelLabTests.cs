@@ -1,11 +1,12 @@
+using System.Text.Json;
 using SkiaSharp;
 
 namespace Pellum.LevelLab.Tests;
 
-/// <summary>The lab replays a level from its seed, writes its runs and draws its chart.</summary>
+/// <summary>The lab replays a level from its seed, plays props within their limits, writes its runs and draws its chart.</summary>
 public sealed class LevelLabTests
 {
-    private static readonly LabSetup Setup = LabSetup.Load(null, LevelGenerator.DefaultBeginTypeNum, LevelGenerator.DefaultAddTypeNum);
+    private static readonly LabSetup Setup = LabSetup.Load(null, LabSetup.ServedBeginTypeNum, LabSetup.ServedAddTypeNum);
 
     [Fact]
     public void The_shipped_data_loads_without_a_problem() => Assert.Empty(Setup.Problems);
@@ -31,6 +32,28 @@ public sealed class LevelLabTests
         Assert.True(run.Won);
         Assert.Equal(72, run.Moves);
         Assert.Equal(1.0, run.Cleared);
+    }
+
+    [Fact]
+    public void The_lab_plays_with_the_tuning_our_server_serves()
+    {
+        string root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "Pellum.slnx"))) root = Path.GetDirectoryName(root)!;
+        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(root, "src", "Pellum.Server", "appsettings.json")));
+        var tuning = settings.RootElement.GetProperty("Game").GetProperty("Tuning");
+
+        Assert.Equal((LabSetup.ServedBeginTypeNum, LabSetup.ServedAddTypeNum), (tuning.GetProperty("b_t_num").GetInt32(), tuning.GetProperty("add_t_num").GetInt32()));
+    }
+
+    [Fact]
+    public void With_props_a_hard_level_is_won_more_often_and_no_prop_is_used_past_its_limit()
+    {
+        var runs = Enumerable.Range(1, 12).Select(seed => (With: LevelPlayer.Play(Setup, 2, seed, withProps: true), Without: LevelPlayer.Play(Setup, 2, seed, withProps: false))).ToList();
+
+        Assert.True(runs.Count(r => r.With.Won) > runs.Count(r => r.Without.Won), "props do not help");
+        Assert.All(runs, r => Assert.Equal(0, r.Without.PropsUsed));
+        // undo, remove and shuffle three times each, the extra place once, three revives
+        Assert.All(runs, r => Assert.InRange(r.With.PropsUsed, 0, 3 * LevelPlayer.PropLimit + 1 + LevelPlayer.PropLimit));
     }
 
     [Fact]

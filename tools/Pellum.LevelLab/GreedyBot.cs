@@ -8,11 +8,15 @@ namespace Pellum.LevelLab;
 /// </summary>
 public static class GreedyBot
 {
-    /// <summary>Rows of the board on the screen, above the slot bar and below the top bar: what a player can reach.</summary>
-    public const int ReachRows = 6;
+    /// <summary>Whole rows of the board the game screen shows between the slot bar and the top bar: what a player can reach.</summary>
+    public const int ReachRows = 5;
 
     /// <summary>The item to tap next, or null when nothing on the screen can be tapped.</summary>
-    public static LevelItem? Choose(LevelModel model)
+    public static LevelItem? Choose(LevelModel model) => Consider(model).Item;
+
+    /// <summary>The item to tap next (null when nothing on the screen can be tapped), whether it completes a
+    /// triple, and whether its kind can be finished from what the bar and the screen hold.</summary>
+    public static (LevelItem? Item, bool Completes, bool Finishable) Consider(LevelModel model)
     {
         Span<int> inBar = stackalloc int[LevelModel.CashItemId + 1];
         Span<int> exposed = stackalloc int[LevelModel.CashItemId + 1];
@@ -38,7 +42,18 @@ public static class GreedyBot
                 }
             }
         }
-        return best;
+        return best is null ? (null, false, false) : (best, inBar[best.Id] >= 2, inBar[best.Id] + exposed[best.Id] >= 3);
+    }
+
+    /// <summary>Whether the bar and the screen together hold three of <paramref name="kind"/>.</summary>
+    public static bool CanFinish(LevelModel model, int kind)
+    {
+        int count = 0;
+        foreach (var item in model.TargetItems)
+            if (item.Id == kind) count++;
+        foreach (var item in Reachable(model))
+            if (item.Id == kind) count++;
+        return count >= 3;
     }
 
     private static int Rank(int inBar, int exposed, LevelItem item)

@@ -23,6 +23,11 @@ public sealed class LabSetup
     /// <summary>What was wrong with the data; the lab plays only sound data.</summary>
     public IReadOnlyList<TableProblem> Problems { get; }
 
+    /// <summary>The tuning our server serves ("b_t_num", "add_t_num" of its settings): a level starts with 12
+    /// kinds and adds none later. The game's own defaults (12, 8) apply only before it has heard from the server.</summary>
+    public const int ServedBeginTypeNum = 12;
+    public const int ServedAddTypeNum = 0;
+
     public static string FontFile => Path.Combine(AppContext.BaseDirectory, "content", "Fonts", "NotoSans-Regular.ttf");
 
     public static LabSetup Load(string? resourceRoot, int beginTypeNum, int addTypeNum)

@@ -87,6 +87,7 @@ internal static class DesktopApp
         DeviceInfo.Locale = DesktopLocale.FromEnvironment(Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture);
         int seed = options.Seed ?? Environment.TickCount;
         GameRandom.Current = new GameRandom(seed);
+        Network.Current = Network.FromSystem();
         Log.Info($"data directory {dataDirectory}, seed {seed}, locale {DeviceInfo.Locale.LocaleCode}");
 
         string fonts = Path.Combine(AppContext.BaseDirectory, "content", "Fonts");

@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Pellum.Engine.Assets;
-using Pellum.Engine.Device;
 using Pellum.Engine.Hosting;
 
 namespace Pellum.Bench.Core;
@@ -26,7 +25,6 @@ public class StartupBenchmark
     public void Setup()
     {
         GameReset.ResetAll();
-        Network.IsReachable = static () => true;
         _directory = Path.Combine(Path.GetTempPath(), "pellum-bench-" + Guid.NewGuid().ToString("N"));
     }
 

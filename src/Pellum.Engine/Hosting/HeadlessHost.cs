@@ -1,11 +1,13 @@
 using Pellum.Engine.Assets;
+using Pellum.Engine.Device;
 using Pellum.Engine.Timing;
 
 namespace Pellum.Engine.Hosting;
 
 /// <summary>
 /// The frame loop without a window, on a manual clock: every frame is <see cref="FrameSeconds"/> long and
-/// the game clock moves with it, so runs are identical. Tests and tools step it.
+/// the game clock moves with it, so runs are identical. Its network is reachable until a test says otherwise.
+/// Tests and tools step it.
 /// </summary>
 public sealed class HeadlessHost : GameHost
 {
@@ -16,11 +18,16 @@ public sealed class HeadlessHost : GameHost
         Clock = GameClock.Manual(start ?? new DateTimeOffset(2026, 1, 5, 12, 0, 0, TimeSpan.Zero));
         GameClock.Current = Clock;
         GameRandom.Current = new GameRandom(seed);
+        Network = Network.Manual(reachable: true);
+        Network.Current = Network;
     }
 
     public double FrameSeconds { get; set; }
 
     public GameClock Clock { get; }
+
+    /// <summary>The device's network as the game sees it: set <see cref="Network.IsReachable"/> to go offline.</summary>
+    public Network Network { get; }
 
     public void Step(int frames = 1)
     {

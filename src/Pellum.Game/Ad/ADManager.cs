@@ -6,6 +6,6 @@ public sealed class ADManager : Singleton<ADManager>
     public void Init()
     {
         ServicePlaceholders.Record("ADManager.Init");
-        SimulatedAdPolicy.Presenter = SimulatedAdPresenter.Show;
+        ADUtil.Policy = new SimulatedAdPolicy(SimulatedAdPresenter.Show);
     }
 }

@@ -7,7 +7,9 @@ namespace Pellum;
 /// simulated video, during which touches are blocked, and counted as a watched ad when it ends. A rewarded
 /// video always pays out; an interstitial always ends. A view may show <see cref="Playing"/> full screen.
 /// </summary>
-public sealed class SimulatedAdPolicy : IAdPolicy
+/// <param name="presenter">Shows an ad on the screen; the ad is over when the task ends (the player closed it).
+/// Without one an ad lasts <see cref="VideoSeconds"/> with touches blocked.</param>
+public sealed class SimulatedAdPolicy(Func<SimulatedAd, Task>? presenter = null) : IAdPolicy
 {
     /// <summary>How long a simulated video lasts, in real seconds of the game's frame clock.</summary>
     public const double VideoSeconds = 1.0;
@@ -17,12 +19,6 @@ public sealed class SimulatedAdPolicy : IAdPolicy
 
     /// <summary>A simulated ad has begun or ended.</summary>
     public static event Action? PlayingChanged;
-
-    /// <summary>
-    /// Shows an ad on the screen; the ad is over when the task ends (the player closed it). Without one an ad
-    /// lasts <see cref="VideoSeconds"/> with touches blocked.
-    /// </summary>
-    public static Func<SimulatedAd, Task>? Presenter { get; set; }
 
     public void PlayRV(Action rewardedCallback, string des, TAdSystem sys, string uiName, Action? failThreeTimeCallback, bool retry) =>
         Show(new SimulatedAd(Rewarded: true, ADUtil.Placement(des, sys)), () =>
@@ -38,7 +34,7 @@ public sealed class SimulatedAdPolicy : IAdPolicy
             ivCallback?.Invoke();
         });
 
-    private static void Show(SimulatedAd ad, Action done)
+    private void Show(SimulatedAd ad, Action done)
     {
         if (Playing is not null)
         {
@@ -49,7 +45,6 @@ public sealed class SimulatedAdPolicy : IAdPolicy
         LogUtil.Log($"ads: simulated {(ad.Rewarded ? "rewarded video" : "interstitial")} for {ad.Placement}");
         Playing = ad;
         // a shown ad covers the screen and takes the taps itself
-        var presenter = Presenter;
         if (presenter is null) UIUtil.DisableTouch(true);
         PlayingChanged?.Invoke();
         Frame.Run(async () =>
@@ -73,7 +68,6 @@ public sealed class SimulatedAdPolicy : IAdPolicy
     {
         Playing = null;
         PlayingChanged = null;
-        Presenter = null;
     }
 }
 

@@ -2,7 +2,7 @@ namespace Pellum;
 
 /// <summary>
 /// The one point that returns the game's process-wide state to its start: every singleton, the logger's
-/// level, the settings store in use, the resource caches, the data tables read so far and the placeholder hooks. For tests.
+/// level, the settings store in use, the resource caches, the data tables read so far and the debug panel. For tests.
 /// </summary>
 internal static class GameReset
 {
@@ -15,9 +15,7 @@ internal static class GameReset
         ResourceUtil.Reset();
         MainController.ResetDataTables();
         LevelData.Reset();
-        PlaceholderHooks.Reset();
-        PlayerNotice.Reset();
-        RewardPopupPlaceholders.Reset();
+        GameSet.Reset();
         UIUtil.Reset();
         AnimationUtil.Reset();
         GamePlayManager.Instance = null;

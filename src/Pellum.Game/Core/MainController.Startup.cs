@@ -44,7 +44,7 @@ public sealed partial class MainController
         ActiveMgr.Instance.Init();
         StartNoInternetCheck();
         NetMgr.Instance.Login(init: true);
-        PlaceholderHooks.CheckInitAH();
+        UIUtil.CheckInitAH();
     }
 
     /// <summary>Every second, from a second on: while the device has no network and the no-internet window
@@ -54,7 +54,7 @@ public sealed partial class MainController
 
     private static void CheckInternet()
     {
-        if (ShowingNoInternet || Network.IsReachable()) return;
+        if (ShowingNoInternet || Network.Current.IsReachable) return;
         ShowingNoInternet = true;
         ShowUI<UI_NoInternet>();
     }

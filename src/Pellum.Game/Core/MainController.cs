@@ -13,6 +13,9 @@ namespace Pellum;
 /// </summary>
 public sealed partial class MainController : Component, IApplicationHandler
 {
+    /// <summary>How often a gift balloon on a timer comes back.</summary>
+    public const float GiftBallonSeconds = 60f;
+
     /// <summary>The start-up's configuration check has answered.</summary>
     public static bool InitOk { get; set; }
 
@@ -61,6 +64,13 @@ public sealed partial class MainController : Component, IApplicationHandler
     public static void PlayBtnOn() => PlaySound(AudioModel.Button);
 
     public static void ShowTips(string tip, float durationTime) => TipsManager.Instance.ShowTips(tip, durationTime);
+
+    /// <summary>The gift balloon: at once without <paramref name="timeControl"/>, else every minute on a timer it owns.</summary>
+    public static void ShowGiftBallon(object? timeControl = null)
+    {
+        if (timeControl is null) GiftBallon.ShowBallon();
+        else TimerManager.Instance.StartTimer(timeControl, GiftBallonSeconds, -1, GiftBallon.ShowBallon, GiftBallonSeconds);
+    }
 
     // Escape is the phone's back key: it closes the top popup through its own close button
     protected override void OnEnable()

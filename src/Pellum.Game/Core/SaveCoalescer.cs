@@ -19,9 +19,9 @@ public sealed class SaveCoalescer : Singleton<SaveCoalescer>
     public const double FirstRetryDelay = 1;
     public const double LongestRetryDelay = 30;
 
-    public const string SaveFailedNotice = "Could not save your progress. Retrying…";
-    public const string SavedAgainNotice = "Your progress is saved again.";
-    public const string NoBackupNotice = "Progress saved, but its backup copy could not be written.";
+    public const LanguageEnum SaveFailedNotice = LanguageEnum.save_failed_tips;
+    public const LanguageEnum SavedAgainNotice = LanguageEnum.save_again_tips;
+    public const LanguageEnum NoBackupNotice = LanguageEnum.save_no_backup_tips;
 
     private readonly List<ISavedState> _dirty = new();
     private bool _writing;

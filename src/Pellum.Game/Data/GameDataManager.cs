@@ -155,7 +155,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>, ISavedState
                 if (value < -data.Cash) value = -data.Cash;
                 data.Cash = GameDataRanges.Add(data.Cash, value, nameof(GameData.Cash));
                 Changed(rewardtype, value, data.Cash);
-                if (value > 0) PlaceholderHooks.CheckInitAH();
+                if (value > 0) UIUtil.CheckInitAH();
                 if (updateText) EventCenterManager.Send<UpdateCashEvent>();
                 break;
             case Reward.Key:
@@ -193,7 +193,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>, ISavedState
 
     private static void PropChanged<TEvent>(Reward kind, int value, bool updateText) where TEvent : new()
     {
-        if (value < 0) PlaceholderHooks.SendUseItemEvent(kind.ToString());
+        if (value < 0) StatisticsManager.Instance.SendUseItemEvent(kind.ToString());
         if (updateText) EventCenterManager.Send<TEvent>();
     }
 
@@ -245,7 +245,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>, ISavedState
         Data.AllAdTimes = GameDataRanges.Add(Data.AllAdTimes, 1, nameof(GameData.AllAdTimes));
         Data.DrawTaskNum = GameDataRanges.Add(Data.DrawTaskNum, 1, nameof(GameData.DrawTaskNum));
         MarkDirty();
-        PlaceholderHooks.UpdateTaskProgress(ActiveTaskEnum.WatchAd);
+        ActiveMgr.Instance.UpdateTaskProgress(ActiveTaskEnum.WatchAd);
         EventCenterManager.Send<CheckAfInitEvent>();
         EventCenterManager.Send<RpStateChangeEvent>();
     }
@@ -325,6 +325,6 @@ public sealed class GameDataManager : Singleton<GameDataManager>, ISavedState
             ? ofCountry[GameRandom.Current.Range(0, ofCountry.Count)]
             : rows[UIUtil.GetIndexByWeight(rows.Select(r => r.Weight).ToArray())].GroupId;
         MarkDirty();
-        PlaceholderHooks.SetSuper();
+        StatisticsManager.Instance.SetSuper();
     }
 }

@@ -13,5 +13,5 @@ public sealed class ActiveDot : Component
 
     protected override void OnDestroy() => this.UnRegisterEvent<ReceiveActiveRewardEvent>();
 
-    private void Refresh() => GameObject.SetActive(PlaceholderHooks.NewestActiveRewardState() == 0);
+    private void Refresh() => GameObject.SetActive(ActiveMgr.Instance.HasRewardToClaim);
 }

@@ -338,6 +338,9 @@ public enum LanguageEnum
     server_wait_tips = 327,
     server_wait_later = 328,
     feature_later_tips = 329,
-    LanguageEnumCount = 330,
+    save_failed_tips = 330,
+    save_again_tips = 331,
+    save_no_backup_tips = 332,
+    LanguageEnumCount = 333,
 }
 #pragma warning restore CA1708

@@ -2,21 +2,17 @@ namespace Pellum;
 
 /// <summary>
 /// Short messages to the player about the game itself, such as saving trouble: the one place they go
-/// through, so they are logged as well as shown. The tips show them; tests listen through
-/// <see cref="Presenter"/>.
+/// through, so each is logged as well as shown as a tip in the player's language.
 /// </summary>
 public static class PlayerNotice
 {
-    /// <summary>Shows a notice on screen: by default as a tip.</summary>
-    public static Action<string> Presenter { get; set; } = AsTip;
+    /// <summary>What the tips are given as their time; their timing is the tips' own.</summary>
+    public const float TipSeconds = 1;
 
-    public static void Show(string text)
+    public static void Show(LanguageEnum key)
     {
-        LogUtil.Log($"notice to the player: {text}");
-        Presenter(text);
+        string text = MainController.GetString(key);
+        LogUtil.Log($"notice to the player: {text} ({key})");
+        MainController.ShowTips(text, TipSeconds);
     }
-
-    private static void AsTip(string text) => MainController.ShowTips(text, 1);
-
-    internal static void Reset() => Presenter = AsTip;
 }

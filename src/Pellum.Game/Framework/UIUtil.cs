@@ -9,7 +9,7 @@ using Pellum.Engine.UI;
 namespace Pellum;
 
 /// <summary>Small helpers shared by screens and managers.</summary>
-public static class UIUtil
+public static partial class UIUtil
 {
     private static int mTouchBlocks;
 
@@ -88,16 +88,13 @@ public static class UIUtil
         switch (rewardType)
         {
             case Reward.Cash:
-                RewardPopupPlaceholders.ShowGetCash(rewardNum, openBy, delay);
+                RewardPopupPlaceholders.ShowGetCash(new UIGetCashData { RewardNum = rewardNum, OpenBy = openBy }, delay);
                 break;
             case Reward.Gold:
-                RewardPopupPlaceholders.ShowGetGold(rewardNum, openBy, true);
+                RewardPopupPlaceholders.ShowGetGold(new UIGetGoldData { RewardNum = rewardNum, OpenBy = openBy }, delay: true);
                 break;
         }
     }
-
-    /// <summary>Contacts customer support.</summary>
-    public static void SendEmail() => PlaceholderHooks.SendEmail();
 
     /// <summary>The ad placement reported for a reward from this source.</summary>
     public static TAdSystem GetAdSysByOpenType(TOpenBy open) => open switch

@@ -12,7 +12,7 @@ public sealed partial class NetMgr
         if (PlayerId.IsValid(stored)) return stored;
 
         string storedGuid = LocalDataUtil.GetString(UserGuidKey, "");
-        string id = ChoosePlayerId(PlaceholderHooks.AdvertisingId(), storedGuid, NewGuid);
+        string id = ChoosePlayerId(ADIDUtil.ADID, storedGuid, NewGuid);
         if (id.StartsWith(PlayerId.GeneratedPrefix, StringComparison.Ordinal))
             LocalDataUtil.SetString(UserGuidKey, id[PlayerId.GeneratedPrefix.Length..]);
         LocalDataUtil.SetString(PlayerIdKey, id);

@@ -5,6 +5,9 @@ public sealed class StatisticsManager : Singleton<StatisticsManager>
 {
     public void Init() => ServicePlaceholders.Record("StatisticsManager.Init");
 
+    /// <summary>Sends the properties that go with every event again (the player's group has changed).</summary>
+    public void SetSuper() => ServicePlaceholders.Record("StatisticsManager.SetSuper");
+
     /// <summary>Writes the analytics state to the store (without flushing it).</summary>
     public void Save() => ServicePlaceholders.Record("StatisticsManager.Save");
 
@@ -42,4 +45,7 @@ public sealed class StatisticsManager : Singleton<StatisticsManager>
 
     /// <summary>The revive dialog's choice: 0 closed, 1 video, 2 gold.</summary>
     public void SendCloseRevive(int choice) => ServicePlaceholders.Record("StatisticsManager.SendCloseRevive " + choice.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>A prop count went down: <paramref name="type"/> is the prop's <see cref="Reward"/> name.</summary>
+    public void SendUseItemEvent(string type) => ServicePlaceholders.Record("StatisticsManager.SendUseItemEvent " + type);
 }

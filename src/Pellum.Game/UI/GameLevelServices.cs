@@ -34,7 +34,7 @@ public sealed class GameLevelServices(GamePlayManager manager) : PlaceholderLeve
 
     public override void SendEndGamePlayEvent(int result) => StatisticsManager.Instance.SendEndGamePlayEvent(result);
 
-    public override void UpdateTaskProgress(ActiveTaskEnum type) => PlaceholderHooks.UpdateTaskProgress(type);
+    public override void UpdateTaskProgress(ActiveTaskEnum type) => ActiveMgr.Instance.UpdateTaskProgress(type);
 
     public override void PlayEnd(int level, int result) => NetMgr.Instance.PlayEnd(level, result == 1);
 

@@ -372,7 +372,7 @@ public sealed partial class UI_Game : UIView
     private void RefreshTaskDot() => mTaskDot.SetActive(DailyTaskManager.Instance.CanReceive());
 
     private void RefreshActiveDot() =>
-        mActiveDot.SetActive(PlaceholderHooks.NewestActiveRewardState() == 0 || ActiveMgr.Instance.CanReceive());
+        mActiveDot.SetActive(ActiveMgr.Instance.HasRewardToClaim || ActiveMgr.Instance.CanReceive());
 
     private void RefreshRpDot()
     {
@@ -387,7 +387,7 @@ public sealed partial class UI_Game : UIView
 
     private static void OnGiftBalloonTime()
     {
-        if (Data.GameLevel > 1) PlaceholderHooks.ShowGiftBallon(null);
+        if (Data.GameLevel > 1) MainController.ShowGiftBallon();
     }
 
     /// <summary>A prop's button and its marks.</summary>

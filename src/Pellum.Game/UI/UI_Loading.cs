@@ -42,11 +42,11 @@ public sealed class UI_Loading : UIView
         mContactUsButton.OnClick.AddListener(() =>
         {
             MainController.PlayBtnOn();
-            PlaceholderHooks.SendEmail();
+            UIUtil.SendEmail();
         });
         GameObject.ButtonAt("DebugBtn").OnClick.AddListener(() =>
         {
-            if (++mNumInt >= DebugTaps) PlaceholderHooks.ShowGameSet(false);
+            if (++mNumInt >= DebugTaps) GameSet.ShowGameSet(hasInGame: false);
         });
     }
 
@@ -81,7 +81,7 @@ public sealed class UI_Loading : UIView
         }
 
         await Frame.Next();
-        while (PlaceholderHooks.IsShowGameSet()) await Frame.Next();
+        while (GameSet.IsShowGameSet) await Frame.Next();
         GameDataManager.Instance.InitGroup();
         ABPackManager.Instance.SetIsPackB();
         CloseSelf(destroy: true);

@@ -146,7 +146,7 @@ public sealed class UI_Win : UIDecisionWindow
     private static void NextLevel()
     {
         GameDataManager.Instance.AdvanceLevel();
-        PlaceholderHooks.CheckInitAH();
+        UIUtil.CheckInitAH();
         EventCenterManager.Send<RefreshTask>();
         GamePlayManager.Instance?.NewLv(true);
     }

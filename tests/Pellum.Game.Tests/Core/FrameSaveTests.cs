@@ -42,7 +42,7 @@ public sealed class FrameSaveTests : StartupFixture
         StartToGame();
 
         var tips = TipsManager.Instance.tipsManager!.GetComponentsInChildren<Engine.UI.Text>(includeInactive: true);
-        Assert.Contains(tips, t => t.Value == SaveCoalescer.SaveFailedNotice);
+        Assert.Contains(tips, t => t.Value == MainController.GetString(SaveCoalescer.SaveFailedNotice));
         Assert.True(SaveCoalescer.Instance.Failing);
     }
 }

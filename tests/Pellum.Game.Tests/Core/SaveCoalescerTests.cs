@@ -1,7 +1,9 @@
 using System.Text.Json;
+using Pellum.Engine.Assets;
 using Pellum.Engine.Hosting;
 using Pellum.Engine.Scene;
 using Pellum.Engine.Storage;
+using Pellum.Engine.UI;
 
 namespace Pellum.Tests.Core;
 
@@ -16,16 +18,50 @@ public sealed class SaveCoalescerTests : GameFixture
         public void OnApplicationQuit() => SaveCoalescer.Instance.SaveNow();
     }
 
-    private readonly HeadlessHost _host = new();
+    /// <summary>Writes down every tip as it shows: a tip that appears, or one whose text changes.</summary>
+    private sealed class TipsSeen(List<string> seen) : Component
+    {
+        private readonly Dictionary<CanvasGroup, string> _showing = new();
+
+        protected override void Update()
+        {
+            if (TipsManager.Instance.tipsManager is not { IsDestroyed: false } canvas) return;
+            foreach (var tip in canvas.GetComponentsInChildren<CanvasGroup>())
+            {
+                if (!tip.GameObject.ActiveSelf)
+                {
+                    _showing.Remove(tip);
+                    continue;
+                }
+                string text = tip.GameObject.FindRequired("Text").GetRequiredComponent<Text>().Value;
+                if (_showing.TryGetValue(tip, out string? was) && was == text) continue;
+                _showing[tip] = text;
+                seen.Add(text);
+            }
+        }
+    }
+
+    private readonly HeadlessHost _host = new(resources: GameResources());
     private readonly List<string> _notices = [];
 
     public SaveCoalescerTests()
     {
+        LanguageManager.Instance.Init(LanguageTypeEnum.English);
         Manager.LoadData();
         _host.Scene.Add(new GameObject("Saver")).AddComponent<FrameSaver>();
-        PlayerNotice.Presenter = _notices.Add;
+        _host.Scene.Add(new GameObject("Tips seen")).AddComponent(new TipsSeen(_notices));
         _host.Step();
     }
+
+    private static Resources GameResources()
+    {
+        var resources = new Resources(Resources.DefaultRoot());
+        resources.Templates.RegisterFromAssembly(typeof(TipsManager).Assembly);
+        return resources;
+    }
+
+    /// <summary>The notices as the player reads them, in English.</summary>
+    private static string[] Shown(params LanguageEnum[] notices) => notices.Select(n => MainController.GetString(n)).ToArray();
 
     public override void Dispose()
     {
@@ -118,7 +154,7 @@ public sealed class SaveCoalescerTests : GameFixture
             if (busy.Written > written) attempts.Add(frame / 60.0);
         }
 
-        Assert.Equal([SaveCoalescer.SaveFailedNotice], _notices);
+        Assert.Equal(Shown(SaveCoalescer.SaveFailedNotice), _notices);
         Assert.Single(Errors);
         Assert.Contains("is a directory", Errors.Single());
         // tries at the start, then after 1, 2, 4 and 8 s
@@ -127,7 +163,7 @@ public sealed class SaveCoalescerTests : GameFixture
 
         Directory.Delete(SettingsPath);
         _host.StepSeconds(16.5);
-        Assert.Equal([SaveCoalescer.SaveFailedNotice, SaveCoalescer.SavedAgainNotice], _notices);
+        Assert.Equal(Shown(SaveCoalescer.SaveFailedNotice, SaveCoalescer.SavedAgainNotice), _notices);
         Assert.False(SaveCoalescer.Instance.Failing);
         Assert.Equal(60 * 20, AfterAKill().Gold);
     }
@@ -161,7 +197,7 @@ public sealed class SaveCoalescerTests : GameFixture
             _host.Step();
         }
 
-        Assert.Equal([SaveCoalescer.NoBackupNotice], _notices);
+        Assert.Equal(Shown(SaveCoalescer.NoBackupNotice), _notices);
         Assert.False(SaveCoalescer.Instance.Failing);
         Assert.Equal(3, AfterAKill().Gold);
     }

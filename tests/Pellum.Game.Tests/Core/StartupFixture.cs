@@ -1,7 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
 using Pellum.Engine.Assets;
-using Pellum.Engine.Device;
 using Pellum.Engine.Hosting;
 
 namespace Pellum.Tests.Core;
@@ -12,13 +11,9 @@ namespace Pellum.Tests.Core;
 /// </summary>
 public class StartupFixture : GameFixture
 {
-    private readonly Func<bool> _reachable = Network.IsReachable;
-
     public StartupFixture()
     {
-        Network.IsReachable = () => Online;
         ServicePlaceholders.Called += c => Calls.Add(c);
-        PlaceholderHooks.CheckInitAH = () => Calls.Add("UIUtil.CheckInitAH");
         Resources = new Resources(Resources.DefaultRoot());
         // the host brings its own manual clock, which the game reads from here on
         Host = new HeadlessHost(start: Start, resources: Resources);
@@ -33,7 +28,12 @@ public class StartupFixture : GameFixture
 
     public List<string> Calls { get; } = new();
 
-    public bool Online { get; set; } = true;
+    /// <summary>The device has a network (the host's, reachable at first).</summary>
+    public bool Online
+    {
+        get => Host.Network.IsReachable;
+        set => Host.Network.IsReachable = value;
+    }
 
     public static UIView? View(string name) => UIManager.Instance.FindView(name);
 
@@ -74,7 +74,6 @@ public class StartupFixture : GameFixture
 
     public override void Dispose()
     {
-        Network.IsReachable = _reachable;
         _hanging?.Dispose();
         Host.Dispose();
         base.Dispose();

@@ -18,10 +18,10 @@ public sealed class StartupOrderTests : StartupFixture
             "DailyTaskManager.Init" => $"{call} tips:{TipsManager.Instance.tipsManager is not null} settings checked:{ConfigManager.Instance.BeginTypeNum == 20}",
             "ActiveMgr.Init" => $"{call} login started:{NetMgr.Existing is not null}",
             "CrashAnalyticsManager.Init" => $"{call} loading:{Showing(nameof(UI_Loading))}",
+            "UIUtil.CheckInitAH" => $"{call} login ended:{NetMgr.Instance.LoginOk}"
+                + $" no-internet check:{TimerManager.Instance.GetTimer(UIManager.Instance) is not null}",
             _ => call,
         });
-        PlaceholderHooks.CheckInitAH = () => seen.Add("UIUtil.CheckInitAH login ended:" + NetMgr.Instance.LoginOk
-            + $" no-internet check:{TimerManager.Instance.GetTimer(UIManager.Instance) is not null}");
 
         StartGame();
 
@@ -32,9 +32,13 @@ public sealed class StartupOrderTests : StartupFixture
             "ADManager.Init tips:False",
             "DailyTaskManager.Init tips:True settings checked:True",
             "ActiveMgr.Init login started:False",
+            // the login names the player: a new install asks for the advertising id
+            "AndroidUtil.GetAdvertisingId",
             "UIUtil.CheckInitAH login ended:True no-internet check:True",
             "CrashAnalyticsManager.Init loading:True",
             "StatisticsManager.SendOpenEvent",
+            // the settings check has ended: the new player's group is given and told to analytics
+            "StatisticsManager.SetSuper",
         ], seen);
         Host.Step();
         Assert.True(MainController.InitOk);
@@ -158,29 +162,30 @@ public sealed class LoadingScreenTests : StartupFixture
     [Fact]
     public void The_open_debug_panel_holds_the_hand_over_until_it_closes()
     {
-        bool panelOpen = true;
-        PlaceholderHooks.IsShowGameSet = () => panelOpen;
         StartGame();
+        // the panel itself is not built: an object of its own stands in for it, shown over the loading screen
+        GameSet.mGameSet = new Engine.Scene.GameObject("GameSet");
+        Host.Scene.Root.Add(GameSet.mGameSet);
         Host.StepSeconds(3);
         Assert.Equal(1f, Loading.Progress);
         Assert.True(Showing(nameof(UI_Loading)));
 
-        panelOpen = false;
+        GameSet.mGameSet.SetActive(false);
         RunToGame();
     }
 
     [Fact]
     public void Ten_taps_on_the_hidden_spot_open_the_debug_panel_nine_do_not()
     {
-        int opened = 0;
-        PlaceholderHooks.ShowGameSet = inGame => opened += inGame ? 100 : 1;
         StartGameNotReady();
+        var opened = new List<string>();
+        ServicePlaceholders.Called += call => { if (call.StartsWith("GameSet.", StringComparison.Ordinal)) opened.Add(call); };
 
         for (int i = 0; i < 9; i++) Driver.Tap("DefaultLayerParent/UI_Loading/DebugBtn");
-        Assert.Equal(0, opened);
+        Assert.Empty(opened);
         Driver.Tap("DefaultLayerParent/UI_Loading/DebugBtn");
         Driver.Tap("DefaultLayerParent/UI_Loading/DebugBtn");
-        Assert.Equal(2, opened);
+        Assert.Equal(["GameSet.ShowGameSet loading", "GameSet.ShowGameSet loading"], opened);
     }
 }
 

@@ -5,7 +5,7 @@ namespace Pellum.Tests.Data;
 public sealed class RewardTests : GameFixture
 {
     private readonly List<string> _heard = new();
-    private readonly List<string> _hooks = new();
+    private readonly List<string> _calls = new();
 
     public RewardTests()
     {
@@ -13,10 +13,7 @@ public sealed class RewardTests : GameFixture
         Listen<UpdateGoldEvent>(); Listen<UpdateCashEvent>(); Listen<UpdateKeyEvent>();
         Listen<UpdateSuggestEvent>(); Listen<UpdateUndoEvent>(); Listen<UpdateShuffleEvent>();
         Listen<CheckAfInitEvent>(); Listen<RpStateChangeEvent>(); Listen<ChangeFragmentsEvent>();
-        PlaceholderHooks.CheckInitAH = () => _hooks.Add("support check");
-        PlaceholderHooks.SendUseItemEvent = type => _hooks.Add($"use {type}");
-        PlaceholderHooks.UpdateTaskProgress = type => _hooks.Add($"task {type}");
-        PlaceholderHooks.SetSuper = () => _hooks.Add("super");
+        ServicePlaceholders.Called += _calls.Add;
     }
 
     private static GameData Data => GameDataManager.Instance.Data!;
@@ -44,22 +41,22 @@ public sealed class RewardTests : GameFixture
         { Reward.Gold, 100, 50, 150, "UpdateGoldEvent", "" },
         { Reward.Gold, 500, -300, 200, "UpdateGoldEvent", "" },
         { Reward.Cash, 300, -500, 0, "UpdateCashEvent", "" },
-        { Reward.Cash, 0, 100, 100, "UpdateCashEvent", "support check" },
+        { Reward.Cash, 0, 100, 100, "UpdateCashEvent", "UIUtil.CheckInitAH" },
         { Reward.Cash, 0, -1, 0, "UpdateCashEvent", "" },
         { Reward.Key, 2, 2, 3, "UpdateKeyEvent", "" },
         { Reward.Key, 3, 1, 3, "", "" },
         { Reward.Key, 2, -5, 0, "UpdateKeyEvent", "" },
         { Reward.Key, 0, -1, 0, "", "" },
-        { Reward.Suggest, 2, -1, 1, "UpdateSuggestEvent", "use Suggest" },
+        { Reward.Suggest, 2, -1, 1, "UpdateSuggestEvent", "StatisticsManager.SendUseItemEvent Suggest" },
         { Reward.Undo, 0, 3, 3, "UpdateUndoEvent", "" },
-        { Reward.Undo, 3, -1, 2, "UpdateUndoEvent", "use Undo" },
-        { Reward.Shuffle, 1, -1, 0, "UpdateShuffleEvent", "use Shuffle" },
+        { Reward.Undo, 3, -1, 2, "UpdateUndoEvent", "StatisticsManager.SendUseItemEvent Undo" },
+        { Reward.Shuffle, 1, -1, 0, "UpdateShuffleEvent", "StatisticsManager.SendUseItemEvent Shuffle" },
         { Reward.Amazon, 5, 10, 5, "", "" },
         { Reward.ActiveToken, 0, 10, 0, "", "" },
         { Reward.Empty, 0, 10, 0, "", "" },
         // at the top of int the amounts stop instead of wrapping to negative
         { Reward.Gold, int.MaxValue - 1, 5, int.MaxValue, "UpdateGoldEvent", "" },
-        { Reward.Cash, int.MaxValue, 1, int.MaxValue, "UpdateCashEvent", "support check" },
+        { Reward.Cash, int.MaxValue, 1, int.MaxValue, "UpdateCashEvent", "UIUtil.CheckInitAH" },
         { Reward.Key, 1, int.MaxValue, 3, "UpdateKeyEvent", "" },
         { Reward.Suggest, int.MaxValue, 2, int.MaxValue, "UpdateSuggestEvent", "" },
     };
@@ -72,13 +69,13 @@ public sealed class RewardTests : GameFixture
         {
             Field(kind) = held;
             _heard.Clear();
-            _hooks.Clear();
+            _calls.Clear();
 
             GameDataManager.Instance.AddReward(kind, change, updateText);
 
             Assert.Equal(after, Field(kind));
             Assert.Equal(updateText ? heard : "", string.Join(",", _heard));
-            Assert.Equal(calls, string.Join(",", _hooks));
+            Assert.Equal(calls, string.Join(",", _calls));
         }
     }
 
@@ -139,7 +136,7 @@ public sealed class RewardTests : GameFixture
 
         Assert.Equal((1, 2, 2), (Data.WatchAdTimes, Data.AllAdTimes, Data.DrawTaskNum));
         Assert.Equal("CheckAfInitEvent,RpStateChangeEvent,CheckAfInitEvent,RpStateChangeEvent", string.Join(",", _heard));
-        Assert.Equal("task WatchAd,task WatchAd", string.Join(",", _hooks));
+        Assert.Equal("ActiveMgr.UpdateTaskProgress WatchAd,ActiveMgr.UpdateTaskProgress WatchAd", string.Join(",", _calls));
     }
 
     public static TheoryData<string, TimeSpan, TimeSpan, bool> RevenueChecks => new()
@@ -213,6 +210,6 @@ public sealed class RewardTests : GameFixture
         }
 
         Assert.True(allowed.Order().SequenceEqual(given.Order()), $"{name}: {string.Join(",", given)}");
-        Assert.Equal(held is null, _hooks.Contains("super"));
+        Assert.Equal(held is null, _calls.Contains("StatisticsManager.SetSuper"));
     }
 }

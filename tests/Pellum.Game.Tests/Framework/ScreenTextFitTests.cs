@@ -36,6 +36,7 @@ public sealed class ScreenTextFitTests : StartupFixture
         LanguageEnum.accout_err_tips, LanguageEnum.has_cashout_tips, LanguageEnum.cashout_fail_tips, LanguageEnum.pay_fail,
         LanguageEnum.payment_cancel, LanguageEnum.cash_out_not_enough_tips1, LanguageEnum.cash_out_not_enough_tips2,
         LanguageEnum.get_money_window_text7, LanguageEnum.task_completegame_tip, LanguageEnum.redeem_task_text20,
+        LanguageEnum.save_failed_tips, LanguageEnum.save_again_tips, LanguageEnum.save_no_backup_tips,
     ];
 
     [Theory, MemberData(nameof(Languages))]

@@ -126,14 +126,13 @@ public sealed class UIUtilTests : FlightFixture
     public void Cash_and_gold_rewards_open_their_popups_and_others_nothing()
     {
         var opened = new List<string>();
-        RewardPopupPlaceholders.ShowGetCash = (n, by, delay) => opened.Add($"cash {n} {by} {delay}");
-        RewardPopupPlaceholders.ShowGetGold = (n, by, delay) => opened.Add($"gold {n} {by} {delay}");
+        ServicePlaceholders.Called += opened.Add;
 
         UIUtil.ShowRewardUI(Reward.Cash, 300, TOpenBy.MatchTile, 2, [1, 2], delay: false);
         UIUtil.ShowRewardUI(Reward.Gold, 50, TOpenBy.DailyTask, 1, null, delay: false);
         UIUtil.ShowRewardUI(Reward.Undo, 1, TOpenBy.GamePlay, 1, null, delay: true);
 
-        Assert.Equal(["cash 300 MatchTile False", "gold 50 DailyTask True"], opened);
+        Assert.Equal(["UI_GetCash 300 MatchTile delay:False", "UI_GetGold 50 DailyTask delay:True"], opened);
     }
 
     [Theory]

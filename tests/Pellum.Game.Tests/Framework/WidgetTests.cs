@@ -33,20 +33,22 @@ public sealed class WidgetTests : FlightFixture
     }
 
     [Theory]
-    // newest reward record's state (none: null), then after a claim: shown before, shown after
-    [InlineData(null, null, false, false)]
-    [InlineData(0, 2, true, false)]
-    [InlineData(4, 0, false, true)]
-    public void The_activity_dot_follows_the_newest_reward_and_each_claim(int? before, int? after, bool shownBefore, bool shownAfter)
+    // the reward records' states, oldest first; what happens then; shown before, shown after
+    [InlineData(new int[0], "", false, false)]
+    [InlineData(new[] { 0 }, "claimed", true, false)]
+    [InlineData(new[] { 0, 4 }, "", false, false)]
+    [InlineData(new[] { 4 }, "new period's reward", false, true)]
+    public void The_activity_dot_follows_the_newest_reward_and_each_claim(int[] states, string then, bool shownBefore, bool shownAfter)
     {
-        int? state = before;
-        PlaceholderHooks.NewestActiveRewardState = () => state;
+        var rewards = ActiveMgr.Instance.Data.Rewards;
+        rewards.AddRange(states.Select(s => new ActiveRewardData { RewardType = 1, RewardNum = 100, State = s }));
         var dot = new GameObject("ActiveDot");
         dot.AddComponent<ActiveDot>();
         Place(dot);
         Assert.Equal(shownBefore, dot.ActiveSelf);
 
-        state = after;
+        if (then == "claimed") rewards[^1].State = 2;
+        if (then == "new period's reward") rewards.Add(new ActiveRewardData { RewardType = 2, RewardNum = 500 });
         EventCenterManager.Send<ReceiveActiveRewardEvent>();
         Assert.Equal(shownAfter, dot.ActiveSelf);
 
@@ -59,7 +61,7 @@ public sealed class WidgetTests : FlightFixture
     public void The_support_button_contacts_support_and_clicks()
     {
         Heard.Clear();
-        PlaceholderHooks.SendEmail = () => Heard.Add("mail");
+        ServicePlaceholders.Called += call => Heard.Add(call);
         var go = new GameObject("Email");
         go.RectTransform.SizeDelta = new Vector2(150, 150);
         go.AddComponent<Image>();
@@ -69,7 +71,7 @@ public sealed class WidgetTests : FlightFixture
 
         Driver.Tap("PopupLayerParent/Email");
 
-        Assert.Equal(["mail", "button"], Heard);
+        Assert.Equal(["UIUtil.SendEmail", "button"], Heard);
     }
 
     [Fact]

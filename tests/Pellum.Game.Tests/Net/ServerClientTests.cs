@@ -33,7 +33,7 @@ public sealed class ServerClientTests : ServerClientFixture
         Assert.Matches("^JJ[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", first);
 
         NextStart();
-        PlaceholderHooks.AdvertisingId = () => Advertising;
+        LocalDataUtil.SetString(ADIDUtil.StorageKey, Advertising);
         Assert.Equal(first, Net.UserGuid);
     }
 

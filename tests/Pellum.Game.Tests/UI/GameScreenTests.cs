@@ -123,8 +123,8 @@ public sealed class GameScreenTests : GameScreenFixture
     [Fact]
     public void The_gift_balloon_comes_every_minute_but_never_on_level_1()
     {
-        var shown = new List<object?>();
-        PlaceholderHooks.ShowGiftBallon = owner => shown.Add(owner);
+        var shown = new List<string>();
+        ServicePlaceholders.Called += call => { if (call == "GiftBallon.ShowBallon") shown.Add(call); };
         StartOnScreen();
         Host.StepSeconds(125);
         Assert.Empty(shown);
@@ -132,6 +132,25 @@ public sealed class GameScreenTests : GameScreenFixture
         Data.GameLevel = 2;
         Host.StepSeconds(61);
         Assert.Single(shown);
+    }
+
+    [Fact]
+    public void A_balloon_on_a_timer_comes_every_minute_until_its_owner_releases_it()
+    {
+        StartOnScreen();
+        int shown = 0;
+        ServicePlaceholders.Called += call => { if (call == "GiftBallon.ShowBallon") shown++; };
+        var owner = new object();
+
+        MainController.ShowGiftBallon(owner);
+        Host.StepSeconds(59.9);
+        Assert.Equal(0, shown);
+        Host.StepSeconds(60.2);
+        Assert.Equal(2, shown);
+
+        TimerManager.Instance.ReleaseTimer(owner);
+        Host.StepSeconds(60);
+        Assert.Equal(2, shown);
     }
 
     [Theory]

@@ -118,7 +118,7 @@ public sealed partial class MainController : Component, IApplicationHandler
     /// </summary>
     public static void SaveData()
     {
-        if (GamePlayManager.Instance is not null) ServicePlaceholders.Record("GamePlayManager.SaveData");
+        GamePlayManager.Instance?.SaveData();
         GameDataManager.Instance.WriteRecord();
         DailyTaskManager.Instance.Save();
         ActiveMgr.Instance.Save();

@@ -77,17 +77,20 @@ public sealed partial class GamePlayManager
         return go.GetComponent<Group>()!;
     }
 
-    private void CreateItem(LevelItem model, Box box)
+    private void CreateItem(LevelItem model, Box box) =>
+        CreateItem(model, box, box.GetIndexPos(model.Index), default);
+
+    /// <summary>The object of an item, under <paramref name="parent"/> at <paramref name="localPosition"/>.</summary>
+    private void CreateItem(LevelItem model, Box box, RectTransform parent, Vector3 localPosition)
     {
-        var anchor = box.GetIndexPos(model.Index);
-        var item = ResourceUtil.Instantiate<Item>(anchor.GameObject, Item.TemplatePath);
+        var item = ResourceUtil.Instantiate<Item>(parent.GameObject, Item.TemplatePath);
         if (item is null)
         {
             var go = BoardTemplates.BuildItem();
-            go.SetParent(anchor.GameObject);
+            go.SetParent(parent.GameObject);
             item = go.GetComponent<Item>()!;
         }
-        item.RectTransform.LocalPosition = default;
+        item.RectTransform.LocalPosition = localPosition;
         item.Init(model, box, this);
         AddItem(item);
         RefreshTouch(item);

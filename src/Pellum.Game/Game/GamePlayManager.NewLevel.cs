@@ -26,10 +26,6 @@ public sealed partial class GamePlayManager
         NewLv(needWait: false);
     }
 
-    /// <summary>Restores the level saved under <see cref="SaveKey"/>; false when there is none to restore.
-    /// PLACEHOLDER (saved level): nothing can be restored yet, so every entry starts a new level.</summary>
-    public bool LoadData() => false;
-
     /// <summary>
     /// Starts a new level of the player's level number: clears the last one and withdraws its extra place;
     /// with <paramref name="needWait"/>, first waits behind the overlay until the server client has its

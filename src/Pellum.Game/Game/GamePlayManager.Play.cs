@@ -11,14 +11,20 @@ public sealed partial class GamePlayManager
     {
         if (mPlaying) return;
         mPlaying = true;
+        bool changed = false;
         try
         {
-            while (mModel.TryTakeChange(out var change)) Play(change);
+            while (mModel.TryTakeChange(out var change))
+            {
+                changed = true;
+                Play(change);
+            }
         }
         finally
         {
             mPlaying = false;
         }
+        if (changed) MarkLevelDirty();
     }
 
     private void Play(in LevelChange change)
@@ -61,6 +67,9 @@ public sealed partial class GamePlayManager
             case LevelChangeKind.RemoveRowLaidOut:
                 DoRemoveReset();
                 break;
+            case LevelChangeKind.ItemRestored:
+                PlaceRestoredItem(change.Item!, change.Value, inBar: change.Flag);
+                break;
             case LevelChangeKind.MergeBegan:
                 BeginMerge(ViewOf(change.Item!), ViewOf(change.Second!), ViewOf(change.Third!));
                 break;
@@ -81,8 +90,9 @@ public sealed partial class GamePlayManager
         }
     }
 
-    /// <summary>The first and the third item fly onto the second; at the last tutorial step in cash mode
-    /// they wait until the step is done.</summary>
+    /// <summary>The triple pays as it leaves the bar, so that a save while it flies keeps the pay with the
+    /// merge; then the first and the third item fly onto the second. At the last tutorial step in cash mode
+    /// both wait until the step is done (nothing is saved during the tutorial).</summary>
     private void BeginMerge(Item first, Item second, Item third)
     {
         if (UserData.GuideStep == 4 && Services.IsCashMode) Frame.Run(() => BeginMergeAfterGuide(first, second, third));
@@ -96,16 +106,17 @@ public sealed partial class GamePlayManager
         if (serial == mLevelSerial) MergeMoves(first, second, third);
     }
 
-    private static void MergeMoves(Item first, Item second, Item third)
+    private void MergeMoves(Item first, Item second, Item third)
     {
+        PayMerge(third);
         first.DoMergeMove(second.RectTransform);
         third.DoMergeMove(second.RectTransform);
     }
 
-    /// <summary>The triple has come together: the burst, the pay, the counts, and the three vanish.</summary>
-    private void CompleteMerge(Item first, Item second, Item third)
+    /// <summary>The pay and the counts of a merge: a gold coin flying from the third item (the cash popup for
+    /// cash items), the player's merge counts, the activity, the tasks and the progress bar.</summary>
+    private void PayMerge(Item third)
     {
-        third.ShowBomb();
         var data = UserData;
         if (Services.IsCashMode)
         {
@@ -119,7 +130,12 @@ public sealed partial class GamePlayManager
         SendMergeGuideEvents(data);
         EventCenterManager.Send<RefreshTask>();
         EventCenterManager.Send<UpdateProgressEvent>();
+    }
 
+    /// <summary>The triple has come together: the burst, and the three vanish.</summary>
+    private static void CompleteMerge(Item first, Item second, Item third)
+    {
+        third.ShowBomb();
         first.DoMerge();
         second.DoMerge();
         third.DoMerge();

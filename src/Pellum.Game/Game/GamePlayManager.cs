@@ -69,18 +69,18 @@ public sealed partial class GamePlayManager : Component
     /// <summary>The parts of the game outside the board that the level calls on.</summary>
     public ILevelServices Services { get; set; } = new PlaceholderLevelServices();
 
-    // Per-level counters, kept by the model.
-    public int MergeCount { get => mModel.MergeCount; set => mModel.MergeCount = value; }
-    public int CostGold { get => mModel.CostGold; set => mModel.CostGold = value; }
-    public int UseHintCount { get => mModel.UseHintCount; set => mModel.UseHintCount = value; }
-    public int RealHintCount { get => mModel.RealHintCount; set => mModel.RealHintCount = value; }
-    public int HasUseUndo { get => mModel.HasUseUndo; set => mModel.HasUseUndo = value; }
-    public int HasUseRefresh { get => mModel.HasUseRefresh; set => mModel.HasUseRefresh = value; }
-    public int ReviveTimes { get => mModel.ReviveTimes; set => mModel.ReviveTimes = value; }
-    public bool HasHintRv { get => mModel.HasHintRv; set => mModel.HasHintRv = value; }
-    public bool HasUndoRv { get => mModel.HasUndoRv; set => mModel.HasUndoRv = value; }
-    public bool HasRefreshRv { get => mModel.HasRefreshRv; set => mModel.HasRefreshRv = value; }
-    public bool isNewGame { get => mModel.isNewGame; set => mModel.isNewGame = value; }
+    // Per-level counters, kept by the model; a change is saved with the level.
+    public int MergeCount { get => mModel.MergeCount; set => Count(ref mModel.MergeCount, value); }
+    public int CostGold { get => mModel.CostGold; set => Count(ref mModel.CostGold, value); }
+    public int UseHintCount { get => mModel.UseHintCount; set => Count(ref mModel.UseHintCount, value); }
+    public int RealHintCount { get => mModel.RealHintCount; set => Count(ref mModel.RealHintCount, value); }
+    public int HasUseUndo { get => mModel.HasUseUndo; set => Count(ref mModel.HasUseUndo, value); }
+    public int HasUseRefresh { get => mModel.HasUseRefresh; set => Count(ref mModel.HasUseRefresh, value); }
+    public int ReviveTimes { get => mModel.ReviveTimes; set => Count(ref mModel.ReviveTimes, value); }
+    public bool HasHintRv { get => mModel.HasHintRv; set => Count(ref mModel.HasHintRv, value); }
+    public bool HasUndoRv { get => mModel.HasUndoRv; set => Count(ref mModel.HasUndoRv, value); }
+    public bool HasRefreshRv { get => mModel.HasRefreshRv; set => Count(ref mModel.HasRefreshRv, value); }
+    public bool isNewGame { get => mModel.isNewGame; set => Count(ref mModel.isNewGame, value); }
 
     public List<int> UnUserIds { get => mModel.UnUserIds; set => mModel.UnUserIds = value; }
     public List<int> UnUserIdsSimple { get => mModel.UnUserIdsSimple; set => mModel.UnUserIdsSimple = value; }
@@ -221,6 +221,7 @@ public sealed partial class GamePlayManager : Component
     public void SetGameWin(bool needSend)
     {
         GameState = 2;
+        MarkLevelDirty();
         if (needSend)
         {
             Services.PlayEnd(UserData.GameLevel + 1, 1);
@@ -248,6 +249,12 @@ public sealed partial class GamePlayManager : Component
     internal Item ViewOf(LevelItem item) => mAllItems[item.Serial];
 
     internal Box ViewOf(LevelBox box) => mBoxViews[box.Serial];
+
+    private void Count<T>(ref T counter, T value)
+    {
+        counter = value;
+        MarkLevelDirty();
+    }
 
     /// <summary>The hit area follows the model: on for items that a tap may take.</summary>
     private void RefreshTouch(Item item) => item.SetTouchEnable(mModel.CanTap(item.Model));

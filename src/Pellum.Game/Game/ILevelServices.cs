@@ -1,9 +1,9 @@
 namespace Pellum;
 
 /// <summary>
-/// What the level controller calls on outside the board: the result dialogs, the cash popup, the in-level
-/// tutorial, the button sound, analytics, the activity event, the server client, the waiting overlay and the
-/// store review.
+/// What the level controller calls on outside the board: the result and prop dialogs, the cash popup, tips,
+/// the in-level tutorial, the button sound, analytics, the activity event, the server client, the waiting
+/// overlay and the store review.
 /// </summary>
 public interface ILevelServices
 {
@@ -18,6 +18,18 @@ public interface ILevelServices
 
     /// <summary>Opens UI_Win.</summary>
     void ShowWin();
+
+    /// <summary>Opens UI_AddItem, the refill dialog of the prop <paramref name="kind"/> (Suggest, Undo or Shuffle).</summary>
+    void ShowAddItem(Reward kind);
+
+    /// <summary>Opens UI_AddPos, the extra-slot dialog.</summary>
+    void ShowAddPos();
+
+    /// <summary>Opens UI_AddGold (gold short of a price).</summary>
+    void ShowAddGold();
+
+    /// <summary>A short tip of the localized text of <paramref name="key"/>.</summary>
+    void ShowTips(LanguageEnum key);
 
     /// <summary>The cash reward popup for a merge of cash items, opened from MatchTile.</summary>
     void ShowCashReward(int cash);

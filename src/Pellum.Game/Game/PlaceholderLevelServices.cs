@@ -3,11 +3,14 @@ namespace Pellum;
 /// <summary>
 /// PLACEHOLDER: the level's services while the parts that provide them are not built. Cash mode is on
 /// (the variant is always cash), the server flag is the server client's, a level start is counted in the
-/// player record, and every other call does nothing. Subclasses (the interim start, tests)
-/// answer the calls they need.
+/// player record, tips are shown (the tips service is built), and every other call does nothing.
+/// Subclasses (the interim start, tests) answer the calls they need.
 /// </summary>
 public class PlaceholderLevelServices : ILevelServices
 {
+    /// <summary>How long the level's tips stay.</summary>
+    public const float TipSeconds = 1f;
+
     public virtual bool IsCashMode => true;
 
     public virtual void ShowRevive() { }
@@ -15,6 +18,14 @@ public class PlaceholderLevelServices : ILevelServices
     public virtual void ShowFail() { }
 
     public virtual void ShowWin() { }
+
+    public virtual void ShowAddItem(Reward kind) { }
+
+    public virtual void ShowAddPos() { }
+
+    public virtual void ShowAddGold() { }
+
+    public virtual void ShowTips(LanguageEnum key) => MainController.ShowTips(MainController.GetString(key), TipSeconds);
 
     public virtual void ShowCashReward(int cash) { }
 

@@ -29,6 +29,8 @@ public sealed class LifecycleSaveTests : StartupFixture
     public void Quitting_writes_level_record_tasks_activity_and_analytics_in_order_and_then_flushes_them_all()
     {
         StartToGame();
+        // past the first level's tutorial, during which the level is not saved
+        MainController.UserData!.GuideStep = 5;
         GameDataManager.Instance.AddReward(Reward.Gold, 3, updateText: true);
         var order = new List<string>();
         // the task ladder's save stands for every owner that writes after the player record
@@ -42,9 +44,10 @@ public sealed class LifecycleSaveTests : StartupFixture
         Host.Quit();
         Restart();
 
-        Assert.Equal(["GamePlayManager.SaveData before the record", "DailyTaskManager.Save after the record",
-            "ActiveMgr.Save after the record", "StatisticsManager.Save after the record"], order);
+        Assert.Equal(["DailyTaskManager.Save after the record", "ActiveMgr.Save after the record",
+            "StatisticsManager.Save after the record"], order);
         Assert.Equal("claimed task 4", LocalDataUtil.GetString("DailyTask", ""));
+        Assert.True(LocalDataUtil.HasKey(GamePlayManager.SaveKey), "the level was not saved");
     }
 
     private static bool RecordWritten() =>

@@ -198,6 +198,14 @@ public sealed class RecordingServices(List<string> calls) : PlaceholderLevelServ
 
     public override void ShowCashReward(int cash) => calls.Add($"cash popup {cash}");
 
+    public override void ShowAddItem(Reward kind) => calls.Add($"add item {kind}");
+
+    public override void ShowAddPos() => calls.Add("add pos");
+
+    public override void ShowAddGold() => calls.Add("add gold");
+
+    public override void ShowTips(LanguageEnum key) => calls.Add($"tip {key}");
+
     public override void PlayEnd(int level, int result) => calls.Add($"play end {level} {result}");
 
     public override void SendGuideEvent(int id) => GuideEvents.Add(id);

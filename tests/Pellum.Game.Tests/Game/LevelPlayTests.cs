@@ -80,12 +80,13 @@ public sealed class LevelPlayTests : LevelFixture
         Data.GuideStep = 4;
         for (int i = 0; i < 3; i++) Tap(0, 0);
         Settle();
-        Assert.Equal(("", 0), (Bar, Manager.MergeCount));
+        // The triple has left the bar and counts in the level, but nothing is paid while it waits.
+        Assert.Equal(("", 1, 0), (Bar, Manager.MergeCount, Data.MergeCount));
         Assert.All(Manager.AllItems.Take(3), item => Assert.True(item.GameObject.ActiveSelf));
 
         Data.GuideStep = 5;
         Settle();
-        Assert.Equal(1, Manager.MergeCount);
+        Assert.Equal(1, Data.MergeCount);
         Assert.All(Manager.AllItems.Take(3), item => Assert.False(item.GameObject.ActiveSelf));
     }
 

@@ -98,6 +98,11 @@ public sealed class LevelPlan
             ? LevelGenerator.FixedIds(layout, Level, Tutorial, itemNum, random)
             : LevelGenerator.GeneratedIds(groupIndex, itemNum, unUserIds, unUserIdsSimple, random);
 
+    /// <summary>The plan of a saved level of number <paramref name="level"/> going on: its fixed layout (past
+    /// the tutorial, which is never saved), or a generated level whose sequence and pool come with the save.</summary>
+    public static LevelPlan Restoring(LevelData data, int level) =>
+        FixedLayoutOf(data, level) is { } layout ? Fixed(layout, level, tutorial: false) : new LevelPlan { Level = level };
+
     /// <summary>A level on the fixed layout <paramref name="layout"/>: all its groups at the start.</summary>
     public static LevelPlan Fixed(FixLv_Record layout, int level, bool tutorial)
     {

@@ -53,11 +53,17 @@ public enum LevelChangeKind
     RemoveRowLaidOut,
 
     /// <summary>The triple <see cref="LevelChange.Item"/>, <see cref="LevelChange.Second"/>,
-    /// <see cref="LevelChange.Third"/> left the bar: the first and the third fly onto the second.</summary>
+    /// <see cref="LevelChange.Third"/> left the bar and counts as merged: it pays, and the first and the
+    /// third fly onto the second.</summary>
     MergeBegan,
 
-    /// <summary>The triple has come together and is merged: it pays, and its items vanish.</summary>
+    /// <summary>The triple has come together: its items vanish.</summary>
     Merged,
+
+    /// <summary><see cref="LevelChange.Item"/> of a restored level stands at rest in slot
+    /// <see cref="LevelChange.Value"/> of the bar when <see cref="LevelChange.Flag"/> is set, otherwise at index
+    /// <see cref="LevelChange.Value"/> of the remove row.</summary>
+    ItemRestored,
 
     /// <summary>An item arrived with no triple to make: at the end of the frame, call
     /// <see cref="LevelModel.CheckFull"/> (only items at rest count, and all of the frame's arrivals first).</summary>

@@ -40,6 +40,9 @@ public sealed partial class LevelModel
     private readonly List<LevelGroup> mGroups = new();
     private readonly Queue<LevelChange> mChanges = new();
 
+    /// <summary>Triples taken out of the bar that have not come together yet.</summary>
+    private int mMergesFlying;
+
     public LevelModel(bool instantArrivals = false) => InstantArrivals = instantArrivals;
 
     /// <summary>No view: every move ends at once, before the operation that started it returns.</summary>
@@ -93,7 +96,7 @@ public sealed partial class LevelModel
     /// <summary>The board is empty: declared won.</summary>
     public bool IsWon { get; private set; }
 
-    /// <summary>Items not yet merged.</summary>
+    /// <summary>Items not yet merged (a triple counts as merged once it has left the bar).</summary>
     public int ItemsLeft { get; private set; }
 
     /// <summary>Items in the slot bar, left to right; item i belongs in slot i.</summary>
@@ -144,6 +147,7 @@ public sealed partial class LevelModel
         IsOver = false;
         IsWon = false;
         ItemsLeft = 0;
+        mMergesFlying = 0;
         mNextBoxId = 1;
     }
 
@@ -229,7 +233,8 @@ public sealed partial class LevelModel
     public void Arrive(LevelBox box) => box.DoingUp = false;
 
     /// <summary>An item reached the bar and may complete a triple: the first three of its kind leave the bar
-    /// at once (so a triple is merged once however many checks are pending) and fly together.</summary>
+    /// at once (so a triple is merged once however many checks are pending) and fly together. The merge is
+    /// counted as they leave, so a level saved while they fly has it, and its pay, already.</summary>
     public void CheckMerge(LevelItem item)
     {
         LevelItem? first = null, second = null, third = null;
@@ -252,6 +257,9 @@ public sealed partial class LevelModel
         first!.State = second!.State = third.State = ItemState.Merging;
         third.MergeFirst = first;
         third.MergeSecond = second;
+        ItemsLeft -= 3;
+        MergeCount++;
+        mMergesFlying++;
         Emit(new LevelChange(LevelChangeKind.MergeBegan, first, Second: second, Third: third));
         StartMove(first, MergeMoveSeconds);
         StartMove(third, MergeMoveSeconds);
@@ -264,11 +272,10 @@ public sealed partial class LevelModel
         var second = third.MergeSecond!;
         third.MergeFirst = third.MergeSecond = null;
         first.State = second.State = third.State = ItemState.Gone;
-        ItemsLeft -= 3;
-        MergeCount++;
+        mMergesFlying--;
         Emit(new LevelChange(LevelChangeKind.Merged, first, Second: second, Third: third));
         for (int i = 0; i < mTargetItems.Count; i++) MoveToBar(mTargetItems[i], i, fresh: false, needCheck: true);
-        if (ItemsLeft == 0) GameWin();
+        if (ItemsLeft == 0 && mMergesFlying == 0) GameWin();
     }
 
     /// <summary>Decides a full bar: lost when the items at rest in it fill it. Items still flying in or

@@ -44,8 +44,9 @@ public static class ModelRules
         Assert.Equal(model.AllItems.Count, onBoard + inBar + inRemoveRow + merging + gone);
         Assert.Equal(bar.Count, inBar);
         Assert.Equal(removeRow.Count, inRemoveRow);
-        Assert.Equal(model.ItemsLeft, model.AllItems.Count - gone);
-        Assert.Equal(3 * model.MergeCount, gone);
+        // A triple counts as merged from the moment it leaves the bar.
+        Assert.Equal(model.ItemsLeft, model.AllItems.Count - gone - merging);
+        Assert.Equal(3 * model.MergeCount, gone + merging);
         Assert.Equal(0, merging % 3);
 
         var rows = model.Boxs;

@@ -11,6 +11,9 @@ public sealed class ModelLevel : IGroupSource
 
     private ModelLevel(bool instant = true) => Model = new LevelModel(instantArrivals: instant) { Groups = this };
 
+    /// <summary>Plays on a model made elsewhere (a restored level), whose groups come from where it says.</summary>
+    public ModelLevel(LevelModel model) => Model = model;
+
     /// <summary>A level on the pictured board whose moves end only when the test says so, as a view's do.</summary>
     public static ModelLevel PlayStepped(string picture)
     {

@@ -44,9 +44,10 @@ public static class ModelRules
         Assert.Equal(model.AllItems.Count, onBoard + inBar + inRemoveRow + merging + gone);
         Assert.Equal(bar.Count, inBar);
         Assert.Equal(removeRow.Count, inRemoveRow);
-        // A triple counts as merged from the moment it leaves the bar.
+        // A triple counts as merged from the moment it leaves the bar; a restored level has no items of the
+        // merges made before it was saved, but its groups still held them.
         Assert.Equal(model.ItemsLeft, model.AllItems.Count - gone - merging);
-        Assert.Equal(3 * model.MergeCount, gone + merging);
+        Assert.Equal(model.PlacedGroups.Sum(g => g.ItemNum), 3 * model.MergeCount + model.ItemsLeft);
         Assert.Equal(0, merging % 3);
 
         var rows = model.Boxs;

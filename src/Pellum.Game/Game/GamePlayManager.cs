@@ -48,7 +48,19 @@ public sealed partial class GamePlayManager : Component
     internal float mRemoveDifW;
 
     /// <summary>−1 before the first level since start, 0 while a level is played, 2 once it is won.</summary>
-    public int GameState = -1;
+    public int GameState
+    {
+        get => mGameState;
+        set
+        {
+            // A level begun or won is saved as such with the next frame: a start saved over a won level
+            // keeps the win from being replayed (and the level advanced twice) after a restart.
+            mGameState = value;
+            MarkLevelDirty();
+        }
+    }
+
+    private int mGameState = -1;
 
     /// <summary>Counts level clears, so a routine that waited across one does not act on the next level.</summary>
     private int mLevelSerial;
@@ -221,7 +233,6 @@ public sealed partial class GamePlayManager : Component
     public void SetGameWin(bool needSend)
     {
         GameState = 2;
-        MarkLevelDirty();
         if (needSend)
         {
             Services.PlayEnd(UserData.GameLevel + 1, 1);

@@ -9,11 +9,7 @@ namespace Pellum.Tests.Game;
 /// </summary>
 public sealed class LevelRestoreTests : LevelFixture
 {
-    public LevelRestoreTests()
-    {
-        Data.GuideStep = 5;
-        Manager.InterimNewLevel = () => Calls.Add("new level");
-    }
+    public LevelRestoreTests() => Data.GuideStep = 5;
 
     /// <summary>Quits as the game does (everything written and flushed), then starts again on what is on disk.</summary>
     private void QuitAndStart()
@@ -22,14 +18,16 @@ public sealed class LevelRestoreTests : LevelFixture
         KillAndStart();
     }
 
-    /// <summary>Starts again on what is on disk, whatever has not been written yet.</summary>
+    /// <summary>Starts again on what is on disk, whatever has not been written yet: the saved level on the
+    /// test's groups, or (noted) a new level.</summary>
     private void KillAndStart()
     {
+        var groups = Manager.Model.Groups!;
         Manager.ClearData();
         Calls.Clear();
         LocalDataUtil.Store = SettingsStore.OpenInDirectory(DataDirectory);
         GameDataManager.Instance.LoadData();
-        Manager.LoadLv();
+        if (!Manager.LoadData(_ => groups)) Calls.Add("new level");
     }
 
     private string RemoveRow => string.Join(' ', Manager.Model.RemoveItems.Select(i => i.Id));
@@ -110,12 +108,13 @@ public sealed class LevelRestoreTests : LevelFixture
     {
         Play("[1 1 1]");
         TapFirst(3);
+        SaveCoalescer.Instance.OnFrame();
         GameDataManager.Instance.AdvanceLevel();
-        // the next level is cleared and waits for the server before its groups come
-        Manager.ClearData();
-        Manager.GameState = 0;
+        // the next level is cleared and waits for the server before its groups come; the frame saves it
+        Manager.BeginNewLevel();
+        SaveCoalescer.Instance.OnFrame();
 
-        QuitAndStart();
+        KillAndStart();
 
         Assert.Equal(["new level"], Calls);
         Assert.Equal(2, Data.GameLevel);

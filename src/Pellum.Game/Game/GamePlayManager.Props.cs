@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Pellum;
 
 // The props as the player uses them: the three buttons with their limits, the refills and their prices,
@@ -13,9 +11,6 @@ public sealed partial class GamePlayManager
     public const int SingleCost = 100;
 
     public const int MaxCost = 500;
-
-    /// <summary>Gold granted by the dialogs' extra video.</summary>
-    public const int AddGoldNum = 30;
 
     /// <summary>The price of a purchase after <paramref name="boughtBefore"/> earlier ones: 100, 200, … 500.</summary>
     public static int Cost(int boughtBefore) => (int)Math.Min(SingleCost + SingleCost * (long)Math.Max(boughtBefore, 0), MaxCost);
@@ -134,31 +129,15 @@ public sealed partial class GamePlayManager
         return true;
     }
 
-    /// <summary>
-    /// The refill of the prop <paramref name="kind"/> by video, once a level: after the video has paid out,
-    /// one unit more and <paramref name="rewarded"/>. False (no video) when this level's refill is used.
-    /// </summary>
-    public bool PlayPropRv(Reward kind, string uiName, Action? rewarded = null)
+    /// <summary>The refill of the prop <paramref name="kind"/> by video, once a level, after the video has paid
+    /// out: one unit more. False when this level's refill has been used.</summary>
+    public bool AddPropByRv(Reward kind)
     {
         if (!IsProp(kind) || HasPropRv(kind)) return false;
-        int serial = mLevelSerial;
-        ADUtil.PlayRV(() =>
-        {
-            // The video may end after the level did; the unit is the player's all the same.
-            if (serial == mLevelSerial) SetPropRv(kind);
-            GameDataManager.Instance.AddReward(kind, 1, updateText: true);
-            rewarded?.Invoke();
-        }, uiName + " RV", TAdSystem.game, uiName);
+        SetPropRv(kind);
+        GameDataManager.Instance.AddReward(kind, 1, updateText: true);
         return true;
     }
-
-    /// <summary>The dialogs' extra video: <see cref="AddGoldNum"/> gold flying in from <paramref name="from"/>.</summary>
-    public static void PlayAddGoldRv(string uiName, Vector3 from, Action? rewarded = null) =>
-        ADUtil.PlayRV(() =>
-        {
-            GameDataManager.Instance.AddRewardWithAnim(Reward.Gold, AddGoldNum, from);
-            rewarded?.Invoke();
-        }, uiName + " Add Gold RV", TAdSystem.game, uiName);
 
     /// <summary>A lost level can go on: it is over, not won, and has revives left.</summary>
     public bool CanRevive => mModel.IsOver && !mModel.IsWon && ReviveTimes < LevelModel.MaxRevives;
@@ -187,18 +166,12 @@ public sealed partial class GamePlayManager
         return true;
     }
 
-    /// <summary>The first revive of a level by video: after it has paid out, the revive and
-    /// <paramref name="revived"/>. False (no video) when a video revive is not offered.</summary>
-    public bool PlayReviveRv(string uiName, Action? revived = null)
+    /// <summary>The first revive of a level by video, after the video has paid out. False when a video
+    /// revive is not offered.</summary>
+    public bool ReviveByRv()
     {
         if (!CanReviveByRv) return false;
-        int serial = mLevelSerial;
-        ADUtil.PlayRV(() =>
-        {
-            if (serial != mLevelSerial || !CanReviveByRv) return;
-            Revive();
-            revived?.Invoke();
-        }, uiName + " RV", TAdSystem.game, uiName);
+        Revive();
         return true;
     }
 
@@ -210,20 +183,8 @@ public sealed partial class GamePlayManager
         Services.ShowAddPos();
     }
 
-    /// <summary>The extra-slot dialog's video: once it has paid out, the eighth place for this level and
-    /// <paramref name="added"/>.</summary>
-    public void PlayAddPosRv(string uiName, Action? added = null)
-    {
-        int serial = mLevelSerial;
-        ADUtil.PlayRV(() =>
-        {
-            if (serial == mLevelSerial) AddPos();
-            added?.Invoke();
-        }, uiName + " RV", TAdSystem.game, uiName);
-    }
-
-    /// <summary>The eighth place of the slot bar, for this level.</summary>
-    public void AddPos()
+    /// <summary>The eighth place of the slot bar for this level, after the extra-slot dialog's video.</summary>
+    public static void AddPos()
     {
         UserData.HasAddPosCur = true;
         GameDataManager.Instance.MarkDirty();

@@ -1,8 +1,8 @@
 namespace Pellum;
 
 /// <summary>
-/// What the level on the game screen calls on: the result dialogs, the cash of a cash triple, the button
-/// sound, analytics, the activity and the server client. The rest (the tutorial, the waiting overlay, the
+/// What the level on the game screen calls on: the result and prop dialogs, the cash of a cash triple, the
+/// button sound, analytics, the activity and the server client. The rest (the tutorial, the waiting overlay, the
 /// store review) is the placeholder's until those parts are built.
 /// </summary>
 public sealed class GameLevelServices(GamePlayManager manager) : PlaceholderLevelServices
@@ -15,6 +15,12 @@ public sealed class GameLevelServices(GamePlayManager manager) : PlaceholderLeve
     public override void ShowFail() => MainController.ShowUI<UI_Fail>(delay: true);
 
     public override void ShowWin() => MainController.ShowUI<UI_Win>(delay: true);
+
+    public override void ShowAddItem(Reward kind) => MainController.ShowUI<UI_AddItem>(kind);
+
+    public override void ShowAddPos() => MainController.ShowUI<UI_AddPos>();
+
+    public override void ShowAddGold() => LaterFeatures.ShowAddGold(shortOfGold: true);
 
     /// <summary>
     /// The cash popup of a cash triple. PLACEHOLDER until the reward popups exist: the cash is paid at once and

@@ -65,8 +65,8 @@ public sealed class UI_AddItem : UIDecisionWindow
         base.OnShow(msg);
         mRewardType = msg is Reward kind and (Reward.Suggest or Reward.Undo or Reward.Shuffle) ? kind : Reward.Suggest;
         mIndex = mRewardType - Reward.Suggest;
-        Cost = Math.Min(SingleCost + SingleCost * Bought, MaxCost);
-        int remaining = GamePlayManager.Instance is { } level ? UI_Game.PropUsesPerLevel - UsedThisLevel(level) : UI_Game.PropUsesPerLevel;
+        Cost = GamePlayManager.GetPropCost(mRewardType);
+        int remaining = GamePlayManager.PropLimit - (GamePlayManager.Instance?.GetPropUseCount(mRewardType) ?? 0);
         string number = (mIndex + 1).ToString(CultureInfo.InvariantCulture);
         mPrice.Value = ExtendsUtil.GetTokenShowString(Cost);
         mDes.Value = MainController.GetString("item_des" + number);
@@ -74,71 +74,22 @@ public sealed class UI_AddItem : UIDecisionWindow
         for (int i = 0; i < mIcons.Length; i++) mIcons[i].SetActive(i == mIndex);
         mLimit.Value = string.Format(CultureInfo.InvariantCulture, "limit:{0}/3", remaining);
 
-        bool videoUsed = GamePlayManager.Instance is { } manager && VideoUsed(manager);
+        bool videoUsed = GamePlayManager.Instance?.HasPropRv(mRewardType) ?? false;
         mAdBtn.SetActive(!videoUsed);
         mPanel.SizeDelta = mPanel.SizeDelta with { Y = videoUsed ? ShortHeight : TallHeight };
         mPanel.AnchoredPosition = mPanel.AnchoredPosition with { Y = videoUsed ? ShortY : TallY };
     }
 
-    /// <summary>Units of this prop bought for gold, ever.</summary>
-    private int Bought
-    {
-        get
-        {
-            var data = GameDataManager.Instance.Data!;
-            return mRewardType switch { Reward.Undo => data.UndoTimes, Reward.Shuffle => data.RefreshTimes, _ => data.HintTimes };
-        }
-    }
-
-    private int UsedThisLevel(GamePlayManager level) => mRewardType switch
-    {
-        Reward.Undo => level.HasUseUndo,
-        Reward.Shuffle => level.HasUseRefresh,
-        _ => level.RealHintCount,
-    };
-
-    private bool VideoUsed(GamePlayManager level) => mRewardType switch
-    {
-        Reward.Undo => level.HasUndoRv,
-        Reward.Shuffle => level.HasRefreshRv,
-        _ => level.HasHintRv,
-    };
-
+    /// <summary>One more for gold; short of the price the level opens the add-gold dialog and this one stays.</summary>
     private void OnGold()
     {
-        var data = GameDataManager.Instance.Data!;
-        if (data.Gold < Cost)
-        {
-            LaterFeatures.ShowAddGold(shortOfGold: true);
-            return;
-        }
-        Decide(() =>
-        {
-            switch (mRewardType)
-            {
-                case Reward.Undo: data.UndoTimes++; break;
-                case Reward.Shuffle: data.RefreshTimes++; break;
-                default: data.HintTimes++; break;
-            }
-            GameDataManager.Instance.MarkDirty();
-            GameDataManager.Instance.AddReward(Reward.Gold, -Cost, true);
-            GameDataManager.Instance.AddReward(mRewardType, 1, true);
-            CloseSelf();
-        });
+        if (HasDecided || GamePlayManager.Instance is not { } level || !level.BuyProp(mRewardType)) return;
+        Decide(() => CloseSelf());
     }
 
     private void GrantForVideo()
     {
-        if (GamePlayManager.Instance is { } level)
-        {
-            switch (mRewardType)
-            {
-                case Reward.Undo: level.HasUndoRv = true; break;
-                case Reward.Shuffle: level.HasRefreshRv = true; break;
-                default: level.HasHintRv = true; break;
-            }
-        }
-        GameDataManager.Instance.AddReward(mRewardType, 1, true);
+        GamePlayManager.Instance?.AddPropByRv(mRewardType);
         CloseSelf();
     }
 

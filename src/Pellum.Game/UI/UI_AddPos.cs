@@ -24,9 +24,7 @@ public sealed class UI_AddPos : UIDecisionWindow
     private void GrantExtraSlot()
     {
         CloseSelf();
-        GameDataManager.Instance.Data!.HasAddPosCur = true;
-        GameDataManager.Instance.MarkDirty();
-        EventCenterManager.Send<BuyAddPosEvent>();
+        GamePlayManager.AddPos();
     }
 
     [Template(UIManager.PrefabRoot + nameof(UI_AddPos))]

@@ -347,11 +347,7 @@ public sealed partial class UI_Game : UIView
     }
 
     /// <summary>The extra slot's dialog; not while the tutorial of level 1 runs.</summary>
-    private void OnAddPosClick()
-    {
-        if (Data.GameLevel == 1 && Data.GuideStep <= 4) return;
-        MainController.ShowUI<UI_AddPos>();
-    }
+    private void OnAddPosClick() => mManager.TouchAddPos();
 
     private void OnGuideClick()
     {

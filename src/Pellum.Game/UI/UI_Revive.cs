@@ -59,7 +59,7 @@ public sealed class UI_Revive : UIDecisionWindow
     {
         base.OnShow(msg);
         StatisticsManager.Instance.SendShowRevive();
-        Cost = Math.Min(SingleCost + SingleCost * GameDataManager.Instance.Data!.ReviveTimes, MaxCost);
+        Cost = GamePlayManager.GetReviveCost();
         string price = ExtendsUtil.GetTokenShowString(Cost);
         mFirstPrice.Value = price;
         mLaterPrice.Value = price;
@@ -69,23 +69,14 @@ public sealed class UI_Revive : UIDecisionWindow
         mLimit.Value = string.Format(CultureInfo.InvariantCulture, "limit:{0}/3", LevelModel.MaxRevives - revives);
     }
 
+    /// <summary>A revive for gold; short of the price the level opens the add-gold dialog and this one stays.</summary>
     private void OnGold()
     {
-        var data = GameDataManager.Instance.Data!;
-        if (data.Gold < Cost)
-        {
-            LaterFeatures.ShowAddGold(shortOfGold: true);
-            return;
-        }
+        if (HasDecided || !Level.ReviveByGold()) return;
         Decide(() =>
         {
             StatisticsManager.Instance.SendCloseRevive(2);
             CloseSelf();
-            GameDataManager.Instance.AddReward(Reward.Gold, -Cost, true);
-            Level.RealHintCount++;
-            data.ReviveTimes++;
-            GameDataManager.Instance.MarkDirty();
-            Level.Revive();
         });
     }
 
@@ -93,7 +84,7 @@ public sealed class UI_Revive : UIDecisionWindow
     {
         StatisticsManager.Instance.SendCloseRevive(1);
         CloseSelf();
-        Level.Revive();
+        Level.ReviveByRv();
     }
 
     private void GiveUp()

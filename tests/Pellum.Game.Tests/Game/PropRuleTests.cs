@@ -184,31 +184,16 @@ public sealed class PropRuleTests : LevelFixture
     public void A_video_refills_each_prop_once_a_level()
     {
         Play(NineKinds);
-        int rewarded = 0;
 
-        Assert.True(Manager.PlayPropRv(Reward.Undo, "UI_AddItem", () => rewarded++));
-        Assert.Equal(0, Data.PropUNDO);
-        Settle();
-        Assert.Equal((1, 1, true), (Data.PropUNDO, rewarded, Manager.HasPropRv(Reward.Undo)));
-        Assert.Equal(1, Data.WatchAdTimes);
-
-        Assert.False(Manager.PlayPropRv(Reward.Undo, "UI_AddItem"));
-        Assert.True(Manager.PlayPropRv(Reward.Shuffle, "UI_AddItem"));
-        Settle();
-        Assert.Equal((1, 1), (Data.PropUNDO, Data.PropShuffle));
+        Assert.True(Manager.AddPropByRv(Reward.Undo));
+        Assert.False(Manager.AddPropByRv(Reward.Undo));
+        Assert.True(Manager.AddPropByRv(Reward.Shuffle));
+        Assert.Equal((1, 1, 0), (Data.PropUNDO, Data.PropShuffle, Data.PropSuggest));
+        Assert.True(Manager.HasPropRv(Reward.Undo));
 
         Play(NineKinds);
         Assert.False(Manager.HasPropRv(Reward.Undo));
-        Assert.True(Manager.PlayPropRv(Reward.Undo, "UI_AddItem"));
-    }
-
-    [Fact]
-    public void The_dialogs_extra_video_gives_thirty_gold()
-    {
-        Play(NineKinds);
-        GamePlayManager.PlayAddGoldRv("UI_Revive", default);
-        Settle();
-        Assert.Equal(GamePlayManager.AddGoldNum, Data.Gold);
+        Assert.True(Manager.AddPropByRv(Reward.Undo));
     }
 
     [Fact]
@@ -219,8 +204,7 @@ public sealed class PropRuleTests : LevelFixture
         TapFirst(7);
         Assert.True(Manager.CanReviveByRv);
 
-        Assert.True(Manager.PlayReviveRv("UI_Revive"));
-        Assert.True(Manager.IsOver);
+        Assert.True(Manager.ReviveByRv());
         Settle();
         Assert.Equal((false, 4, 1, 0), (Manager.IsOver, Manager.TargetItems.Count, Manager.ReviveTimes, Data.ReviveTimes));
         Assert.Equal(1000, Data.Gold);
@@ -230,7 +214,7 @@ public sealed class PropRuleTests : LevelFixture
         {
             TapFirst(3);
             Assert.True(Manager.CanRevive);
-            Assert.False(Manager.PlayReviveRv("UI_Revive"));
+            Assert.False(Manager.ReviveByRv());
             int before = Data.Gold;
             Assert.True(Manager.ReviveByGold());
             Settle();
@@ -270,7 +254,7 @@ public sealed class PropRuleTests : LevelFixture
     }
 
     [Fact]
-    public void The_extra_slot_opens_its_dialog_outside_the_tutorial_and_its_video_gives_an_eighth_place()
+    public void The_extra_slot_opens_its_dialog_outside_the_tutorial_and_gives_an_eighth_place()
     {
         Play(NineKinds);
         Data.GuideStep = 4;
@@ -282,8 +266,7 @@ public sealed class PropRuleTests : LevelFixture
         Assert.Equal(["add pos"], Calls);
 
         EventCenterManager.Register<BuyAddPosEvent>(this, _ => Calls.Add("extra slot"));
-        Manager.PlayAddPosRv("UI_AddPos");
-        Settle();
+        GamePlayManager.AddPos();
         Assert.Equal((true, 8), (Data.HasAddPosCur, Manager.MaxNum));
         Assert.Equal("extra slot", Calls[^1]);
 

@@ -10,7 +10,11 @@ public sealed class PropRuleTests : LevelFixture
     public PropRuleTests()
     {
         Data.GuideStep = 5;
-        PlaceholderHooks.SendUseItemEvent = kind => Calls.Add($"used {kind}");
+        const string used = "StatisticsManager.SendUseItemEvent ";
+        ServicePlaceholders.Called += call =>
+        {
+            if (call.StartsWith(used, StringComparison.Ordinal)) Calls.Add("used " + call[used.Length..]);
+        };
     }
 
     private string RemoveRow => string.Join(' ', Manager.Model.RemoveItems.Select(i => i.Id));

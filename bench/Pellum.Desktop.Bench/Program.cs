@@ -1,4 +1,8 @@
 using BenchmarkDotNet.Running;
+using Pellum.Desktop.Bench;
 
-// These benchmarks open a window: run them under xvfb-run.
-BenchmarkSwitcher.FromAssembly(System.Reflection.Assembly.GetExecutingAssembly()).Run(args);
+// "bare-window N": the suite's baseline program (N frames, then quit). Otherwise the benchmarks, which open a
+// window: run them under xvfb-run.
+if (args is ["bare-window", var frames]) return BareWindow.Run(int.Parse(frames, System.Globalization.CultureInfo.InvariantCulture));
+BenchmarkSwitcher.FromAssembly(typeof(BareWindow).Assembly).Run(args);
+return 0;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json;
 using Npgsql;
 
 namespace Pellum.Server.Load;
@@ -16,6 +17,8 @@ public static class LoadRun
         ("plain EF Core insert", "/bench/plain-insert", Requests.PlainInsert),
         ("milestone payout", "/redeem/milestone", Requests.Milestone),
     ];
+
+    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
 
     public static async Task<int> RunAsync(LoadSettings settings, CancellationToken cancel)
     {
@@ -62,6 +65,7 @@ public static class LoadRun
             foreach (var route in Routes) fixedRates.Add(await FixedRateAsync(http, route, settings.Rate, settings.Duration, cancel));
             var highest = new List<(double, Latencies)>();
             foreach (var route in Routes) highest.Add(await ClosedLoopAsync(http, route, settings.Duration, settings.Connections, cancel));
+            var figures = new List<RouteFigures>();
             for (var i = 0; i < Routes.Length; i++)
             {
                 var (fixedRate, (rps, fastest)) = (fixedRates[i], highest[i]);
@@ -69,6 +73,17 @@ public static class LoadRun
                     $"| {Routes[i].Name} | {fixedRate.Percentile(50):0.00} ms | {fixedRate.Percentile(90):0.00} ms | " +
                     $"{fixedRate.Percentile(99):0.00} ms | {fixedRate.Percentile(100):0.0} ms | {fixedRate.Failures} | " +
                     $"{rps:0} req/s | {fastest.Percentile(99):0.00} ms | {fastest.Failures} |"));
+                figures.Add(new RouteFigures(Routes[i].Path, Routes[i].Name, fixedRate.Percentile(50), fixedRate.Percentile(90),
+                    fixedRate.Percentile(99), fixedRate.Failures, rps, fastest.Percentile(99), fastest.Failures));
+            }
+            var flush = DiskFlush.Measure(TimeSpan.FromSeconds(5));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"disk: an 8 KB write flushed to disk, p50 {flush.Percentile(50):0.00} ms, p99 {flush.Percentile(99):0.00} ms ({flush.Count} flushes)"));
+            if (settings.JsonPath is { } jsonPath)
+            {
+                var report = new LoadReport(settings.Database, Environment.ProcessorCount, settings.Rate,
+                    settings.Duration.TotalSeconds, figures, flush.Percentile(50), flush.Percentile(99));
+                await File.WriteAllTextAsync(jsonPath, JsonSerializer.Serialize(report, JsonOptions), cancel);
             }
         }
         finally

@@ -6,4 +6,5 @@ public sealed record LoadSettings(
     int Rate,
     TimeSpan Duration,
     int Connections,
-    string SqliteSynchronous);
+    string SqliteSynchronous,
+    string? JsonPath);

@@ -24,15 +24,17 @@ var synchronous = new Option<string>("--sqlite-synchronous")
     DefaultValueFactory = _ => "FULL",
 };
 
+var json = new Option<FileInfo?>("--json") { Description = "also write the figures to this file (for the benchmark suite)" };
+
 var root = new RootCommand("Loads the game's server (started here, from its Release build) on one database: the " +
     "milestone payout against a plain EF Core insert, at a fixed rate (latency from each request's scheduled time) " +
-    "and as fast as it answers.") { database, postgres, rate, seconds, connections, synchronous };
+    "and as fast as it answers.") { database, postgres, rate, seconds, connections, synchronous, json };
 root.SetAction(async (parse, cancel) =>
 {
     var settings = new LoadSettings(parse.GetValue(database)!,
         parse.GetValue(postgres) ?? Environment.GetEnvironmentVariable("PELLUM_TEST_POSTGRES"),
         parse.GetValue(rate), TimeSpan.FromSeconds(parse.GetValue(seconds)), parse.GetValue(connections),
-        parse.GetValue(synchronous)!);
+        parse.GetValue(synchronous)!, parse.GetValue(json)?.FullName);
     return await LoadRun.RunAsync(settings, cancel);
 });
 return await root.Parse(args).InvokeAsync();

@@ -118,6 +118,8 @@ internal static class DesktopApp
             while (!host.QuitRequested && host.ScriptFailure is null)
             {
                 host.Tick();
+                // the benchmark suite times the start-up by this line
+                if (host.Frames == 1) Log.Info("first frame drawn");
                 if (options.Frames is { } frames && host.Frames >= frames) host.Quit();
             }
             if (host.ScriptFailure is { } failure)

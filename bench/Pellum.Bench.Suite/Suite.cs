@@ -1,0 +1,166 @@
+using System.Globalization;
+using static Pellum.Bench.Suite.Figures;
+
+namespace Pellum.Bench.Suite;
+
+/// <summary>What the suite runs, and the budgets it reads off the results.</summary>
+public sealed class Suite(bool quick, string artifacts, TextWriter log)
+{
+    private const string Headless = "bench/Pellum.Bench";
+    private const string Window = "bench/Pellum.Desktop.Bench";
+    private const int FlightFrames = 60;
+
+    public List<BudgetRow> Rows { get; } = [];
+
+    public List<string> Details { get; } = [];
+
+    public async Task GameAsync()
+    {
+        var headless = await BenchmarkResults.RunAsync(Headless,
+            ["*BoardFrameBenchmark*", "*RewardFlightBenchmark*", "*PlayerRecordSaveBenchmark*", "*NewLevelBenchmark*"],
+            quick, Path.Combine(artifacts, "headless"), log);
+        var window = await BenchmarkResults.RunAsync(Window, ["*SpriteFrameBenchmarks*", "*TextDrawBenchmarks*", "*GameScreenFrameBenchmark*"],
+            quick, Path.Combine(artifacts, "window"), log);
+        Detail("Headless benchmarks (bench/Pellum.Bench)", headless);
+        Detail("Window benchmarks (bench/Pellum.Desktop.Bench, under Xvfb)", window);
+
+        Rows.Add(RatioRow("Game screen frame in the window (update + render commands + draw, full board with counters and buttons)",
+            window, "GameScreenFrameBenchmark", "GameScreen", "BareRaylib", "bare raylib loop of the same quads", 1.1,
+            "not measured: the benchmark comes with the real game screen (issue 17)"));
+        Rows.Add(RatioRow("Window host frame of 3,000 atlas sprites (life-cycle, input, updates, render list, drawing)",
+            window, "SpriteFrameBenchmarks", "FullHost", "BareRaylib", "bare raylib loop of the same quads", 1.1, "not measured"));
+
+        var board = headless.Of("BoardFrameBenchmark", "FullBoardFrame");
+        var empty = headless.Of("BoardFrameBenchmark", "EmptyBoardFrame");
+        if (board.Count == 1 && empty.Count == 1)
+        {
+            Rows.Add(new BudgetRow("Headless frame of a full board (five groups of the densest group, 405 items)",
+                $"{Time(board[0].MedianNs)} (interquartile {Time(board[0].Q1Ns)}–{Time(board[0].Q3Ns)})",
+                $"{Time(empty[0].MedianNs)}, empty board", "≤ 0.25 ms", board[0].MedianNs <= 250_000));
+            Rows.Add(new BudgetRow("Allocated per idle frame (the full board)", Bytes(board[0].AllocatedBytes ?? -1),
+                $"{Bytes(empty[0].AllocatedBytes ?? -1)}, empty board", "0 B", board[0].AllocatedBytes == 0));
+        }
+        else Rows.Add(BudgetRow.NotMeasured("Headless frame of a full board", "≤ 0.25 ms", "not measured: the benchmark failed"));
+
+        var flight = headless.Of("RewardFlightBenchmark", "TenCoinFlight");
+        var still = headless.Of("RewardFlightBenchmark", "NothingFlying");
+        Rows.Add(flight.Count == 1 && still.Count == 1
+            ? new BudgetRow("Allocated per frame of a flight (ten coins to the gold counter, burst to last pop)",
+                string.Create(CultureInfo.InvariantCulture, $"{(flight[0].AllocatedBytes ?? -1) / (double)FlightFrames:0.##} B ({Bytes(flight[0].AllocatedBytes ?? -1)} over {FlightFrames} frames)"),
+                $"{Bytes(still[0].AllocatedBytes ?? -1)}, the same frames with nothing flying", "0 B", flight[0].AllocatedBytes == 0)
+            : BudgetRow.NotMeasured("Allocated per frame of a flight", "0 B", "not measured: the benchmark failed"));
+
+        var newLevel = headless.Of("NewLevelBenchmark", "GeneratedLevel");
+        var fixedLevel = headless.Of("NewLevelBenchmark", "FixedLevel");
+        Rows.Add(newLevel.Count == 1 && fixedLevel.Count == 1
+            ? new BudgetRow("`NewLv` of a generated level", $"{Time(newLevel[0].MedianNs)} ({Ratio(newLevel[0].MedianNs / fixedLevel[0].MedianNs)} the fixed level's)",
+                $"{Time(fixedLevel[0].MedianNs)}, `NewLv` of the fixed level", "≤ 1 ms", newLevel[0].MedianNs <= 1_000_000)
+            : BudgetRow.NotMeasured("`NewLv` of a generated level", "≤ 1 ms",
+                "not measured: `NewLv` on the level plan comes with level generation (issue 11)"));
+
+        var save = headless.Of("PlayerRecordSaveBenchmark", "WholeSave");
+        var json = headless.Of("PlayerRecordSaveBenchmark", "RecordToJson");
+        var frameOfSave = headless.Of("PlayerRecordSaveBenchmark", "FrameOfASave");
+        var hasLevel = headless.Cases.Any(c => c.Type == "PlayerRecordSaveBenchmark" && c.Method == "WholeSaveWithLevel");
+        var whole = hasLevel ? headless.Of("PlayerRecordSaveBenchmark", "WholeSaveWithLevel") : save;
+        Rows.Add(whole.Count == 1 && json.Count == 1
+            ? new BudgetRow(hasLevel ? "Save of level + record, written at once (temp file, flush to disk, moves)"
+                    : "Save of the record, written at once (temp file, flush to disk, moves); the saved level joins with issue 12",
+                $"{Time(whole[0].MedianNs)}" + (frameOfSave.Count == 1 ? $"; the frame's share in the window {Time(frameOfSave[0].MedianNs)}" : ""),
+                $"{Time(json[0].MedianNs)}, the record's JSON alone", "≤ 1 ms", whole[0].MedianNs <= 1_000_000)
+            : BudgetRow.NotMeasured("Save of level + record", "≤ 1 ms", "not measured: the benchmark failed"));
+
+        Rows.Add(RatioRow("Cached text draw in the window (200 texts)", window, "TextDrawBenchmarks", "CachedText",
+            "PlainTexture", "200 plain textures of the same sizes", 1.1, "not measured"));
+    }
+
+    public async Task LaunchesAsync()
+    {
+        var launches = quick ? 3 : 10;
+        var (game, bare) = await WindowLaunches.StartupAsync(launches, log);
+        var median = Median(game);
+        Rows.Add(new BudgetRow("Start-up to the first frame in the window, from process launch (first start, fresh data folder)",
+            string.Create(CultureInfo.InvariantCulture, $"{median / 1000:0.000} s (median of {game.Count}; {game.Min() / 1000:0.000}–{game.Max() / 1000:0.000} s)"),
+            string.Create(CultureInfo.InvariantCulture, $"{Median(bare) / 1000:0.000} s, a bare raylib program to its first frame"),
+            "≤ 0.5 s", median <= 500));
+        Details.Add("### Launches (process start to first frame, ms, game and bare program alternately)");
+        Details.Add("");
+        Details.Add("game: " + string.Join(", ", game.Select(g => Number(g))));
+        Details.Add("");
+        Details.Add("bare: " + string.Join(", ", bare.Select(g => Number(g))));
+        Details.Add("");
+
+        var (gameMb, bareMb) = await WindowLaunches.ResidentMemoryAsync(log);
+        Rows.Add(new BudgetRow("Resident memory of the running game, every font loaded (peak over 600 frames: loading, then the game screen)",
+            $"{Number(gameMb, "0.0")} MB", $"{Number(bareMb, "0.0")} MB, the bare raylib program", "≤ 200 MB", gameMb <= 200));
+    }
+
+    public async Task ServerAsync(string? postgres)
+    {
+        const string p99Budget = "Milestone payout POST p99 at 1,000 requests/s (PostgreSQL, durable commits)";
+        const string rateBudget = "Milestone payout POSTs sustained (PostgreSQL, 64 in flight)";
+        if (string.IsNullOrEmpty(postgres))
+        {
+            Rows.Add(BudgetRow.NotMeasured(p99Budget, "≤ 3 ms", "not measured: no PostgreSQL (PELLUM_TEST_POSTGRES; bench/run starts one)"));
+            Rows.Add(BudgetRow.NotMeasured(rateBudget, "≥ 10,000 requests/s", "not measured: no PostgreSQL"));
+            return;
+        }
+        var report = await ServerLoad.RunAsync(postgres, quick, Path.Combine(artifacts, "server"), log);
+        var payout = report.Route("/redeem/milestone");
+        var plain = report.Route("/bench/plain-insert");
+        Rows.Add(new BudgetRow(p99Budget,
+            $"{Milliseconds(payout.P99)} (p50 {Milliseconds(payout.P50)}, p90 {Milliseconds(payout.P90)}, {payout.Failed} failed)",
+            $"{Milliseconds(plain.P99)}, a plain EF Core insert; the disk's own flush of 8 KB: p99 {Milliseconds(report.DiskFlushP99)}",
+            "≤ 3 ms", payout.P99 <= 3 && payout.Failed == 0));
+        Rows.Add(new BudgetRow(rateBudget,
+            string.Create(CultureInfo.InvariantCulture, $"{payout.HighestRate:#,0} requests/s ({payout.HighestRate / plain.HighestRate:0.00}× the baseline; p99 {payout.HighestRateP99:0.0} ms, {payout.HighestRateFailed} failed)"),
+            string.Create(CultureInfo.InvariantCulture, $"{plain.HighestRate:#,0} requests/s, a plain EF Core insert"),
+            "≥ 10,000 requests/s", payout.HighestRate >= 10_000 && payout.HighestRateFailed == 0));
+        Details.Add("### Server load (bench/Pellum.Server.Load)");
+        Details.Add("");
+        Details.Add("| route | at 1,000/s p50 | p90 | p99 | failed | highest rate | its p99 | failed |");
+        Details.Add("|---|---|---|---|---|---|---|---|");
+        foreach (var r in report.Routes)
+        {
+            Details.Add(string.Create(CultureInfo.InvariantCulture,
+                $"| {r.Name} | {r.P50:0.00} ms | {r.P90:0.00} ms | {r.P99:0.00} ms | {r.Failed} | {r.HighestRate:0} req/s | {r.HighestRateP99:0.00} ms | {r.HighestRateFailed} |"));
+        }
+        Details.Add("");
+        Details.Add(string.Create(CultureInfo.InvariantCulture,
+            $"Disk: an 8 KB write flushed to disk, p50 {report.DiskFlushP50:0.00} ms, p99 {report.DiskFlushP99:0.00} ms."));
+        Details.Add("");
+    }
+
+    private static BudgetRow RatioRow(string budget, BenchmarkResults results, string type, string method, string baseline,
+        string baselineName, double limit, string whyMissing)
+    {
+        var ratios = results.RatiosByRound(type, method, baseline);
+        if (ratios.Count == 0) return BudgetRow.NotMeasured(budget, $"≤ {Number(limit, "0.0#")}× the baseline", whyMissing);
+        var baselines = results.Of(type, baseline);
+        var measured = results.Of(type, method);
+        return new BudgetRow(budget,
+            $"{Ratios(ratios)}; {Time(Median(measured.Select(c => c.MedianNs).ToList()))} a frame",
+            $"{Time(Median(baselines.Select(c => c.MedianNs).ToList()))}, {baselineName}",
+            $"≤ {Number(limit, "0.0#")}× the baseline", Median(ratios) <= limit);
+    }
+
+    private void Detail(string title, BenchmarkResults results)
+    {
+        Details.Add($"### {title}");
+        Details.Add("");
+        if (results.Cases.Count == 0)
+        {
+            Details.Add("No results (see the suite's log).");
+            Details.Add("");
+            return;
+        }
+        Details.Add("| benchmark | case | parameters | median | interquartile | allocated |");
+        Details.Add("|---|---|---|---|---|---|");
+        foreach (var c in results.Cases.OrderBy(c => c.Type, StringComparer.Ordinal).ThenBy(c => c.Parameters, StringComparer.Ordinal))
+        {
+            Details.Add($"| {c.Type} | {c.Method} | {c.Parameters} | {Time(c.MedianNs)} | {Time(c.Q1Ns)}–{Time(c.Q3Ns)} | " +
+                $"{(c.AllocatedBytes is { } b ? Bytes(b) : "—")} |");
+        }
+        Details.Add("");
+    }
+}

@@ -6,6 +6,7 @@ using Microsoft.Extensions.Time.Testing;
 using Npgsql;
 using Pellum.Server.Data;
 using Pellum.Server.Draw;
+using Pellum.Server.Limits;
 
 namespace Pellum.Server.Tests;
 
@@ -21,7 +22,7 @@ public sealed class ServerApp : WebApplicationFactory<Program>
     private readonly string? _postgresDatabase;
     private readonly Dictionary<string, string?> _settings;
 
-    private ServerApp(string database, IDictionary<string, string?>? settings)
+    private ServerApp(string database, IDictionary<string, string?>? settings, bool createsDatabase = true)
     {
         Database = database;
         DataDir = Directory.CreateTempSubdirectory("pellum-server-test-").FullName;
@@ -35,7 +36,7 @@ public sealed class ServerApp : WebApplicationFactory<Program>
             ["Database:SqliteSynchronous"] = "NORMAL",
             ["Logging:LogLevel:Default"] = "Warning",
         };
-        if (database == TestDatabases.Postgres)
+        if (database == TestDatabases.Postgres && createsDatabase)
         {
             _postgresDatabase = "pellum_test_" + Guid.NewGuid().ToString("N");
             var connection = new NpgsqlConnectionStringBuilder(TestDatabases.PostgresServer)
@@ -88,6 +89,28 @@ public sealed class ServerApp : WebApplicationFactory<Program>
             .Get<Microsoft.AspNetCore.Hosting.Server.Features.IServerAddressesFeature>()!.Addresses;
         app.BaseAddress = new Uri(addresses.First());
         return app;
+    }
+
+    /// <summary>
+    /// A second server instance on this one's database (its own data folder, clock and memory), as a deployment
+    /// behind a balancer runs them. Dispose it before this one.
+    /// </summary>
+    public ServerApp StartSecondInstance()
+    {
+        var settings = new Dictionary<string, string?>(_settings);
+        settings.Remove("Server:DataDir");
+        if (Database == TestDatabases.Sqlite)
+            settings["ConnectionStrings:Pellum"] = $"Data Source={Path.Combine(DataDir, "pellum.db")}";
+        var second = new ServerApp(Database, settings, createsDatabase: false);
+        _ = second.Server;
+        return second;
+    }
+
+    /// <summary>Shares this instance's rate-limit counts through the database now (the server does it every 200 ms).</summary>
+    public async Task SyncLimitsAsync()
+    {
+        await using var scope = Scope(out var db);
+        await Services.GetRequiredService<SharedRateLimits>().SyncAsync(db, CancellationToken.None);
     }
 
     /// <summary>Where a server started by <see cref="StartListeningAsync"/> listens.</summary>

@@ -1,10 +1,10 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using System.Threading.RateLimiting;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.Options;
 using Pellum.Server.Configuration;
 using Pellum.Server.Data;
+using Pellum.Server.Limits;
 using Pellum.Server.Privacy;
 using Pellum.Server.Protocol;
 using Pellum.Wire;
@@ -16,7 +16,7 @@ namespace Pellum.Server.Activity;
 /// A score report is a gain of tokens; one report adds at most the largest reward of the task table, and a
 /// player may send only so many an hour.
 /// </summary>
-public sealed class ActivityDesk : IDisposable
+public sealed class ActivityDesk
 {
     private const int MaxNameLength = 32;
 
@@ -24,21 +24,16 @@ public sealed class ActivityDesk : IDisposable
     private readonly ActivityOptions _options;
     private readonly ActivityPeriods _periods;
     private readonly PersonalData _personal;
-    private readonly PartitionedRateLimiter<string> _reports;
+    private readonly SharedRateLimits _limits;
 
     public ActivityDesk(GameRules rules, IOptions<ActivityOptions> options, ActivityPeriods periods,
-        PersonalData personal)
+        PersonalData personal, SharedRateLimits limits)
     {
         _rules = rules;
         _options = options.Value;
         _periods = periods;
         _personal = personal;
-        var perHour = _options.ReportsPerHour;
-        _reports = PartitionedRateLimiter.Create<string, string>(user => RateLimitPartition.GetFixedWindowLimiter(user,
-            _ => new FixedWindowRateLimiterOptions
-            {
-                PermitLimit = perHour, Window = TimeSpan.FromHours(1), QueueLimit = 0,
-            }));
+        _limits = limits;
     }
 
     public async Task<string> AddScoreAsync(SignedCall<ActivityScorePayload> call)
@@ -46,8 +41,8 @@ public sealed class ActivityDesk : IDisposable
         var request = call.Payload;
         var period = _periods.At(call.Now);
         if (period < 0 || request.EventScore <= 0) return Refusal.NotAllowed;
-        using var lease = _reports.AttemptAcquire(request.UserId);
-        if (!lease.IsAcquired) return Refusal.TooMany;
+        if (!_limits.TryTake("activity-reports:" + request.UserId, _options.ReportsPerHour, TimeSpan.FromHours(1)))
+            return Refusal.TooMany;
         long gain = Math.Min(request.EventScore, _options.MaxTaskReward);
         await call.Db.Database.ExecuteSqlInterpolatedAsync($"""
             INSERT INTO activity_scores (product_id, user_id, period, score, updated_time)
@@ -107,6 +102,4 @@ public sealed class ActivityDesk : IDisposable
         var name = "Player " + Convert.ToHexString(_personal.Digest("display-name", userId), 0, 3);
         return name.Length <= MaxNameLength ? name : name[..MaxNameLength];
     }
-
-    public void Dispose() => _reports.Dispose();
 }

@@ -1,6 +1,7 @@
 using Microsoft.EntityFrameworkCore;
 using Pellum.Server.Activity;
 using Pellum.Server.Draw;
+using Pellum.Server.Limits;
 using Pellum.Server.Operator;
 using Pellum.Server.Protocol;
 using Pellum.Server.Redeem;
@@ -21,6 +22,7 @@ public abstract class PellumDb(DbContextOptions options) : DbContext(options)
     public DbSet<ReplayedAnswer> ReplayedAnswers => Set<ReplayedAnswer>();
     public DbSet<OperatorAudit> OperatorAudits => Set<OperatorAudit>();
     public DbSet<OperatorLogin> OperatorLogins => Set<OperatorLogin>();
+    public DbSet<RateWindow> RateWindows => Set<RateWindow>();
 
     /// <summary>"sqlite" or "postgres".</summary>
     public abstract string Provider { get; }
@@ -88,6 +90,12 @@ public abstract class PellumDb(DbContextOptions options) : DbContext(options)
             audit.Property(a => a.Action).HasMaxLength(32);
             audit.Property(a => a.Detail).HasMaxLength(500);
             audit.HasIndex(a => a.PayoutId);
+        });
+        modelBuilder.Entity<RateWindow>(window =>
+        {
+            window.HasKey(w => new { w.LimitKey, w.WindowStart });
+            window.Property(w => w.LimitKey).HasMaxLength(SharedRateLimits.MaxKeyLength);
+            window.HasIndex(w => w.WindowEnd);
         });
         modelBuilder.Entity<OperatorLogin>(login =>
         {

@@ -1,18 +1,16 @@
-using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.DataProtection;
-using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.Extensions.Options;
 using Pellum.Server.Activity;
 using Pellum.Server.Bench;
 using Pellum.Server.Configuration;
 using Pellum.Server.Draw;
+using Pellum.Server.Limits;
 using Pellum.Server.Operator;
 using Pellum.Server.Data;
 using Pellum.Server.Privacy;
 using Pellum.Server.Protocol;
 using Pellum.Server.Redeem;
 using Pellum.Server.Settings;
-using Pellum.Wire;
 
 namespace Pellum.Server.Hosting;
 
@@ -50,7 +48,8 @@ public static class ServerSetup
         services.AddHostedService<ReplayPruning>();
         AddOperatorPages(services, configuration);
         services.AddExceptionHandler<OutageAnswer>();
-        services.AddRateLimiter(options => ConfigureLimits(options, configuration));
+        services.AddSingleton<SharedRateLimits>();
+        services.AddHostedService<RateLimitSync>();
         services.Configure<Microsoft.AspNetCore.Server.Kestrel.Core.KestrelServerOptions>(kestrel =>
             kestrel.Limits.MaxRequestBodySize = SignedForm.MaxBodyBytes);
         return builder;
@@ -60,7 +59,7 @@ public static class ServerSetup
     {
         app.UseMiddleware<RequestLog>();
         app.UseExceptionHandler(_ => { });
-        app.UseRateLimiter();
+        app.UseMiddleware<RequestLimits>();
         app.UseAuthentication();
         app.UseAuthorization();
         app.MapRazorPages();
@@ -129,28 +128,4 @@ public static class ServerSetup
         return new PersonalData(Key(options.EncryptionKey, nameof(options.EncryptionKey)),
             Key(options.LookupKey, nameof(options.LookupKey)));
     }
-
-    private static void ConfigureLimits(RateLimiterOptions options, IConfiguration configuration)
-    {
-        var limits = configuration.GetSection(LimitOptions.Section).Get<LimitOptions>() ?? new LimitOptions();
-        options.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
-        var perAddress = PartitionedRateLimiter.Create<HttpContext, string>(context =>
-            RateLimitPartition.GetFixedWindowLimiter(AddressOf(context), _ =>
-                Window(limits.RequestsPerAddressPerSecond, TimeSpan.FromSeconds(1))));
-        // The record look-up names any player, so it is limited per address and, by its policy, per player id.
-        var recordsPerAddress = PartitionedRateLimiter.Create<HttpContext, string>(context =>
-            context.Request.Path.StartsWithSegments(RedeemApi.RecordsPath)
-                ? RateLimitPartition.GetFixedWindowLimiter(AddressOf(context), _ =>
-                    Window(limits.RecordsPerAddressPerMinute, TimeSpan.FromMinutes(1)))
-                : RateLimitPartition.GetNoLimiter(""));
-        options.GlobalLimiter = PartitionedRateLimiter.CreateChained(perAddress, recordsPerAddress);
-        options.AddPolicy(RedeemApi.RecordsPolicy, context =>
-            RateLimitPartition.GetFixedWindowLimiter(context.Request.Query[WireNames.UserId].ToString(), _ =>
-                Window(limits.RecordsPerUserPerMinute, TimeSpan.FromMinutes(1))));
-    }
-
-    private static string AddressOf(HttpContext context) => context.Connection.RemoteIpAddress?.ToString() ?? "";
-
-    private static FixedWindowRateLimiterOptions Window(int permits, TimeSpan window) =>
-        new() { PermitLimit = permits, Window = window, QueueLimit = 0 };
 }

@@ -9,13 +9,12 @@ namespace Pellum.Server.Redeem;
 /// <summary>The payout routes of the game: the record look-up and the three payout requests.</summary>
 public static class RedeemApi
 {
-    public const string RecordsPolicy = "records";
     public const string RecordsPath = "/redeem/records";
 
     public static IEndpointRouteBuilder MapRedeem(this IEndpointRouteBuilder app)
     {
         var group = app.MapGroup("/redeem").WithTags("Redeem");
-        group.MapGet("/records", GetRecords).RequireRateLimiting(RecordsPolicy);
+        group.MapGet("/records", GetRecords);
         MapPayout(group, "/milestone", "milestone", PayoutKind.Milestone);
         MapPayout(group, "/country", "country", PayoutKind.Country);
         MapPayout(group, "/prize", "prize", PayoutKind.Prize);

@@ -206,6 +206,38 @@ namespace Pellum.Server.Data.Migrations.Postgres
                     b.ToTable("draw_wins", (string)null);
                 });
 
+            modelBuilder.Entity("Pellum.Server.Limits.RateWindow", b =>
+                {
+                    b.Property<string>("LimitKey")
+                        .HasMaxLength(200)
+                        .HasColumnType("character varying(200)")
+                        .HasColumnName("limit_key");
+
+                    b.Property<long>("WindowStart")
+                        .HasColumnType("bigint")
+                        .HasColumnName("window_start");
+
+                    b.Property<long>("Count")
+                        .HasColumnType("bigint")
+                        .HasColumnName("count");
+
+                    b.Property<int>("Permits")
+                        .HasColumnType("integer")
+                        .HasColumnName("permits");
+
+                    b.Property<long>("WindowEnd")
+                        .HasColumnType("bigint")
+                        .HasColumnName("window_end");
+
+                    b.HasKey("LimitKey", "WindowStart")
+                        .HasName("pk_rate_windows");
+
+                    b.HasIndex("WindowEnd")
+                        .HasDatabaseName("ix_rate_windows_window_end");
+
+                    b.ToTable("rate_windows", (string)null);
+                });
+
             modelBuilder.Entity("Pellum.Server.Operator.OperatorAudit", b =>
                 {
                     b.Property<long>("Id")

@@ -199,6 +199,38 @@ namespace Pellum.Server.Data.Migrations.Sqlite
                     b.ToTable("draw_wins", (string)null);
                 });
 
+            modelBuilder.Entity("Pellum.Server.Limits.RateWindow", b =>
+                {
+                    b.Property<string>("LimitKey")
+                        .HasMaxLength(200)
+                        .HasColumnType("TEXT")
+                        .HasColumnName("limit_key");
+
+                    b.Property<long>("WindowStart")
+                        .HasColumnType("INTEGER")
+                        .HasColumnName("window_start");
+
+                    b.Property<long>("Count")
+                        .HasColumnType("INTEGER")
+                        .HasColumnName("count");
+
+                    b.Property<int>("Permits")
+                        .HasColumnType("INTEGER")
+                        .HasColumnName("permits");
+
+                    b.Property<long>("WindowEnd")
+                        .HasColumnType("INTEGER")
+                        .HasColumnName("window_end");
+
+                    b.HasKey("LimitKey", "WindowStart")
+                        .HasName("pk_rate_windows");
+
+                    b.HasIndex("WindowEnd")
+                        .HasDatabaseName("ix_rate_windows_window_end");
+
+                    b.ToTable("rate_windows", (string)null);
+                });
+
             modelBuilder.Entity("Pellum.Server.Operator.OperatorAudit", b =>
                 {
                     b.Property<long>("Id")

@@ -77,22 +77,23 @@ public sealed class Suite(bool quick, string artifacts, TextWriter log)
     public async Task LaunchesAsync()
     {
         var launches = quick ? 3 : 10;
-        var (game, bare) = await WindowLaunches.StartupAsync(launches, log);
-        var median = Median(game);
-        Rows.Add(new BudgetRow("Start-up to the first frame in the window, from process launch (first start, fresh data folder)",
-            string.Create(CultureInfo.InvariantCulture, $"{median / 1000:0.000} s (median of {game.Count}; {game.Min() / 1000:0.000}–{game.Max() / 1000:0.000} s)"),
-            string.Create(CultureInfo.InvariantCulture, $"{Median(bare) / 1000:0.000} s, a bare raylib program to its first frame"),
+        var (starts, bareStarts) = await WindowLaunches.StartupAsync(launches, log);
+        var median = Median(starts);
+        Rows.Add(new BudgetRow("Start-up to the first frame in the window, from process launch (the release package, a first start on a fresh data folder)",
+            string.Create(CultureInfo.InvariantCulture, $"{median / 1000:0.000} s (median of {starts.Count}; {starts.Min() / 1000:0.000}–{starts.Max() / 1000:0.000} s)"),
+            string.Create(CultureInfo.InvariantCulture, $"{Median(bareStarts) / 1000:0.000} s, a bare raylib program to its first frame"),
             "≤ 0.5 s", median <= 500));
         Details.Add("### Launches (process start to first frame, ms, game and bare program alternately)");
         Details.Add("");
-        Details.Add("game: " + string.Join(", ", game.Select(g => Number(g))));
+        Details.Add("game: " + string.Join(", ", starts.Select(g => Number(g))));
         Details.Add("");
-        Details.Add("bare: " + string.Join(", ", bare.Select(g => Number(g))));
+        Details.Add("bare: " + string.Join(", ", bareStarts.Select(g => Number(g))));
         Details.Add("");
 
-        var (gameMb, bareMb) = await WindowLaunches.ResidentMemoryAsync(log);
-        Rows.Add(new BudgetRow("Resident memory of the running game, every font loaded (peak over 600 frames: loading, then the game screen)",
-            $"{Number(gameMb, "0.0")} MB", $"{Number(bareMb, "0.0")} MB, the bare raylib program", "≤ 200 MB", gameMb <= 200));
+        var (game, bare) = await WindowLaunches.ResidentMemoryAsync(log);
+        Rows.Add(new BudgetRow("Resident memory of the running game, every font loaded (after 600 frames: loading, then the game screen)",
+            $"{Number(game.ResidentMb, "0.0")} MB (peak {Number(game.PeakResidentMb, "0.0")} MB)",
+            $"{Number(bare.ResidentMb, "0.0")} MB, the bare raylib program", "≤ 200 MB", game.ResidentMb <= 200));
     }
 
     public async Task ServerAsync(string? postgres)

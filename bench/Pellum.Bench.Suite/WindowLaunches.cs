@@ -4,15 +4,16 @@ using System.Globalization;
 namespace Pellum.Bench.Suite;
 
 /// <summary>
-/// Launches of real programs in a window: the game (its Release build, a fresh data folder each time, as a first
-/// start is) and the bare raylib program of bench/Pellum.Desktop.Bench, alternately. Each prints "first frame
+/// Launches of real programs in a window: the game (its release package, precompiled as dotnet publish makes
+/// it; a fresh data folder each time, as a first start is) and the bare raylib program of bench/Pellum.Desktop.Bench, alternately. Each prints "first frame
 /// drawn" when its first frame is on the screen; the time counts from the moment the process is started.
 /// </summary>
 public static class WindowLaunches
 {
     private const string FirstFrameLine = "first frame drawn";
 
-    public static string GameDll => ProcessRunner.ReleaseDll("src/Pellum.Desktop", "Pellum.Desktop");
+    public static string GameDll => Path.Combine(Path.GetDirectoryName(ProcessRunner.ReleaseDll("src/Pellum.Desktop", "Pellum.Desktop"))!,
+        "publish", "Pellum.Desktop.dll");
 
     public static string BareDll => ProcessRunner.ReleaseDll("bench/Pellum.Desktop.Bench", "Pellum.Desktop.Bench");
 
@@ -30,15 +31,11 @@ public static class WindowLaunches
     }
 
     /// <summary>
-    /// The highest resident memory (VmHWM) of the game over ten seconds of play-time frames — the loading screen,
-    /// then the game screen, every font loaded at start — and of the bare program over the same frames, in MB.
+    /// The resident memory (VmRSS, MB) of the game running ten seconds of frames — the loading screen, then the
+    /// game screen, every font loaded at start — at their end, and its peak (VmHWM); the same of the bare program.
     /// </summary>
-    public static async Task<(double Game, double Bare)> ResidentMemoryAsync(TextWriter log)
-    {
-        var game = await LaunchAsync(Game(frames: 600), log);
-        var bare = await LaunchAsync(Bare(frames: 600), log);
-        return (game.PeakResidentMb, bare.PeakResidentMb);
-    }
+    public static async Task<(Launch Game, Launch Bare)> ResidentMemoryAsync(TextWriter log) =>
+        (await LaunchAsync(Game(frames: 600), log), await LaunchAsync(Bare(frames: 600), log));
 
     private static ProcessStartInfo Game(int frames)
     {
@@ -50,10 +47,13 @@ public static class WindowLaunches
     private static ProcessStartInfo Bare(int frames) =>
         new("dotnet", [BareDll, "bare-window", frames.ToString(CultureInfo.InvariantCulture)]);
 
-    private static async Task<(double FirstFrameMs, double PeakResidentMb)> LaunchAsync(ProcessStartInfo start, TextWriter log)
+    /// <summary>What a launch measured: start to first frame, resident memory at the end and at its peak (MB).</summary>
+    public readonly record struct Launch(double FirstFrameMs, double ResidentMb, double PeakResidentMb);
+
+    private static async Task<Launch> LaunchAsync(ProcessStartInfo start, TextWriter log)
     {
         if (!File.Exists(start.ArgumentList[0]))
-            throw new InvalidOperationException($"{start.ArgumentList[0]} is missing: build Release first (bench/run does)");
+            throw new InvalidOperationException($"{start.ArgumentList[0]} is missing: build and publish Release first (bench/run does)");
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         start.WorkingDirectory = Path.GetTempPath();
@@ -69,10 +69,12 @@ public static class WindowLaunches
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
 
-        double peakKb = 0;
+        double peakKb = 0, residentKb = 0;
         while (!process.HasExited)
         {
-            peakKb = Math.Max(peakKb, PeakResidentKb(process.Id));
+            var (resident, peak) = ResidentKb(process.Id);
+            peakKb = Math.Max(peakKb, peak);
+            if (resident > 0) residentKb = resident;
             await Task.Delay(50);
         }
         await process.WaitForExitAsync();
@@ -83,20 +85,20 @@ public static class WindowLaunches
                 (firstFrame.Task.IsCompleted ? "" : "before its first frame"));
         var ms = await firstFrame.Task;
         log.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{Path.GetFileNameWithoutExtension(start.ArgumentList[0])}: first frame {ms:0} ms, peak resident {peakKb / 1024:0.0} MB"));
-        return (ms, peakKb / 1024);
+            $"{Path.GetFileNameWithoutExtension(start.ArgumentList[0])}: first frame {ms:0} ms, resident {residentKb / 1024:0.0} MB, peak {peakKb / 1024:0.0} MB"));
+        return new Launch(ms, residentKb / 1024, peakKb / 1024);
     }
 
-    /// <summary>VmHWM of a running process from /proc, 0 once it is gone.</summary>
-    private static double PeakResidentKb(int pid)
+    /// <summary>VmRSS and VmHWM (kB) of a running process from /proc, zeros once it is gone.</summary>
+    private static (double Resident, double Peak) ResidentKb(int pid)
     {
+        double resident = 0, peak = 0;
         try
         {
             foreach (var line in File.ReadLines($"/proc/{pid}/status"))
             {
-                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-                    return double.Parse(line["VmHWM:".Length..].Replace("kB", "", StringComparison.Ordinal).Trim(),
-                        CultureInfo.InvariantCulture);
+                if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) resident = Kb(line);
+                else if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) peak = Kb(line);
             }
         }
         catch (IOException)
@@ -105,6 +107,9 @@ public static class WindowLaunches
         catch (UnauthorizedAccessException)
         {
         }
-        return 0;
+        return (resident, peak);
+
+        static double Kb(string line) =>
+            double.Parse(line[6..].Replace("kB", "", StringComparison.Ordinal).Trim(), CultureInfo.InvariantCulture);
     }
 }

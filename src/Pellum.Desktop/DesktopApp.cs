@@ -78,10 +78,30 @@ internal static class DesktopApp
 
     private static int RunWindow(DesktopOptions options, IReadOnlyList<ScriptCommand>? script, string dataDirectory)
     {
-        using var loggers = LoggerFactory.Create(b => b
+        // Start-up work that needs no window runs on other cores while the window opens: the console logger
+        // (lines logged meanwhile wait for it), the game's data tables, raylib's symbol table.
+        Log.HoldUntilFactory();
+        var loggers = Task.Run(static () => LoggerFactory.Create(b => b
             .AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "HH:mm:ss.fff "; })
-            .AddFilter(null, LogLevel.Information));
-        Log.Factory = loggers;
+            .AddFilter(null, LogLevel.Information)));
+        GameStartup.ReadAhead(Pellum.Engine.Assets.Resources.DefaultRoot());
+        Input.RaylibNatives.ReadAhead();
+        try
+        {
+            return RunWindow(options, script, dataDirectory, loggers);
+        }
+        finally
+        {
+            // the quit waits for the logger, if it is still being made, so that no held line is lost
+            using var factory = loggers.GetAwaiter().GetResult();
+            if (Log.Factory != factory) Log.Factory = factory;
+            Log.Factory = NullLoggerFactory.Instance;
+        }
+    }
+
+    private static int RunWindow(DesktopOptions options, IReadOnlyList<ScriptCommand>? script, string dataDirectory,
+        Task<ILoggerFactory> loggers)
+    {
         using var signals = new QuitSignals();
 
         DeviceInfo.Locale = DesktopLocale.FromEnvironment(Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture);
@@ -117,6 +137,7 @@ internal static class DesktopApp
                 SavesInBackground: true));
             while (!host.QuitRequested && host.ScriptFailure is null)
             {
+                if (loggers.IsCompletedSuccessfully && Log.Factory != loggers.Result) Log.Factory = loggers.Result;
                 host.Tick();
                 // the benchmark suite times the start-up by this line
                 if (host.Frames == 1) Log.Info("first frame drawn");
@@ -138,7 +159,6 @@ internal static class DesktopApp
             audio?.Dispose();
             AudioBackend.Current = new SilentAudioBackend();
             Raylib.CloseWindow();
-            Log.Factory = NullLoggerFactory.Instance;
         }
     }
 

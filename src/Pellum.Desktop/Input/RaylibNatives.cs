@@ -35,7 +35,9 @@ internal static partial class RaylibNatives
         Dictionary<string, ulong> symbols;
         try
         {
-            symbols = ReadSymbols(path, [.. names, Anchor, Check]);
+            symbols = Interlocked.Exchange(ref sSymbolsAhead, SymbolsNotWaitedFor) is SymbolsRead read && read.Path == path
+                ? read.Symbols
+                : ReadSymbols(path, [.. names, Anchor, Check]);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
@@ -55,14 +57,44 @@ internal static partial class RaylibNatives
         return found;
     }
 
-    /// <summary>The values of the named functions in the file's full symbol table (the hidden ones included).</summary>
-    private static Dictionary<string, ulong> ReadSymbols(string path, HashSet<string> names)
+    /// <summary>The symbol table read on a worker thread (<see cref="ReadAhead"/>), published when complete.</summary>
+    private static object? sSymbolsAhead;
+
+    /// <summary>Marks that <see cref="Find"/> came first: a table completed later is dropped.</summary>
+    private static readonly object SymbolsNotWaitedFor = new();
+
+    private sealed record SymbolsRead(string Path, Dictionary<string, ulong> Symbols);
+
+    /// <summary>
+    /// Starts reading the library file's symbol table on a worker thread (the file is large, its reading takes a
+    /// while at start-up); <see cref="Find"/> takes it if it is complete by then, else reads the file itself.
+    /// </summary>
+    public static void ReadAhead() => _ = Task.Run(() =>
+    {
+        if (!OperatingSystem.IsLinux()
+            || !NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out nint library)
+            || !NativeLibrary.TryGetExport(library, Anchor, out nint anchor)
+            || DlAddr(anchor, out var info) == 0 || Marshal.PtrToStringUTF8(info.FileName) is not { Length: > 0 } path)
+            return;
+        try
+        {
+            Interlocked.CompareExchange(ref sSymbolsAhead, new SymbolsRead(path, ReadSymbols(path, names: null)), null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        {
+            // Find reads the file again and says why it cannot
+        }
+    });
+
+    /// <summary>The values of the named functions (every function when null) in the file's full symbol table,
+    /// the hidden ones included.</summary>
+    private static Dictionary<string, ulong> ReadSymbols(string path, HashSet<string>? names)
     {
         var values = new Dictionary<string, ulong>();
         using var elf = ELFReader.Load(path);
         if (!elf.TryGetSection(".symtab", out var section) || section is not ISymbolTable table) return values;
         foreach (var symbol in table.Entries)
-            if (symbol.Type == SymbolType.Function && names.Contains(symbol.Name) && symbol is SymbolEntry<ulong> entry)
+            if (symbol.Type == SymbolType.Function && (names is null || names.Contains(symbol.Name)) && symbol is SymbolEntry<ulong> entry)
                 values[symbol.Name] = entry.Value;
         return values;
     }

@@ -25,6 +25,17 @@ public static class GameStartup
         return host.Scene.Root;
     }
 
+    /// <summary>
+    /// Starts, on worker threads, work the first frame would otherwise do itself: the data tables read from
+    /// <paramref name="resourceRoot"/> and the player record's JSON converters made. For a host that has other
+    /// work to do first (the desktop opens its window meanwhile); the first frame takes what is ready.
+    /// </summary>
+    public static void ReadAhead(string resourceRoot)
+    {
+        MainController.ReadTablesAhead(resourceRoot);
+        _ = Task.Run(static () => LocalDataUtil.FromJson<GameData>(LocalDataUtil.ToJson(new GameData())));
+    }
+
     /// <summary>After the quit's save: why changes are still not on disk, or null when everything is saved.</summary>
     public static string? UnsavedChanges()
     {

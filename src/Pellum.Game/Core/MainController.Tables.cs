@@ -29,8 +29,32 @@ public partial class MainController
         return all.Count > 0 ? all[0] : null;
     }
 
-    /// <summary>Reads every sheet now (at start-up), so that faults in the data are logged at once.</summary>
-    public static void LoadDataTables() => mEEDataManager.LoadAll();
+    /// <summary>Reads every sheet now (at start-up), so that faults in the data are logged at once. Sheets
+    /// read ahead (<see cref="ReadTablesAhead"/>) and complete by now are taken as they are.</summary>
+    public static void LoadDataTables()
+    {
+        if (Interlocked.Exchange(ref sTablesAhead, TablesNotWaitedFor) is DataTableManager ahead) mEEDataManager = ahead;
+        mEEDataManager.LoadAll();
+    }
+
+    /// <summary>Sheets read on a worker thread while the host starts, published when complete.</summary>
+    private static object? sTablesAhead;
+
+    /// <summary>Marks that <see cref="LoadDataTables"/> came first: sheets completed later are dropped.</summary>
+    private static readonly object TablesNotWaitedFor = new();
+
+    /// <summary>Starts reading every sheet from the files under <paramref name="resourceRoot"/> on a worker
+    /// thread; the start-up takes them if they are complete when it needs them, else reads them itself.</summary>
+    internal static void ReadTablesAhead(string resourceRoot)
+    {
+        sTablesAhead = null;
+        _ = Task.Run(() =>
+        {
+            var tables = NewDataManager(new FolderDataLoader(resourceRoot));
+            tables.LoadAll();
+            Interlocked.CompareExchange(ref sTablesAhead, tables, null);
+        });
+    }
 
     /// <summary>A manager of the game's seven sheets, reading through <paramref name="loader"/> (by default
     /// <see cref="XDataLoaderResources"/>).</summary>

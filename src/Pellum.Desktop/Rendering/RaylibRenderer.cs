@@ -30,6 +30,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     public int TextBitmapCount => _text.Count;
 
+    /// <summary>When set, every quad drawn is also written here, as drawn (the window benchmark replays a
+    /// frame's quads in a bare raylib loop).</summary>
+    internal List<DrawnQuad>? Recording { get; set; }
+
     /// <summary>Draws the commands with the canvas placed by <paramref name="box"/> in the current target.</summary>
     public void Draw(RenderList list, Letterbox box)
     {
@@ -78,7 +82,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// A textured quad: <paramref name="local"/> (y up) under <paramref name="m"/> into target pixels (y down);
     /// <paramref name="source"/> in texture pixels, top-left origin.
     /// </summary>
-    private static void DrawQuad(in Texture2D texture, EngineRect source, EngineRect local, in Matrix3x2 m, EngineColor color)
+    private void DrawQuad(in Texture2D texture, EngineRect source, EngineRect local, in Matrix3x2 m, EngineColor color)
     {
         if (texture.Id == 0) return;
         var tint = ToRaylib(color);
@@ -87,13 +91,17 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         {
             // axis-aligned and not mirrored: raylib's own quad
             var dest = new Rectangle(local.XMin * m.M11 + m.M31, local.YMax * m.M22 + m.M32, local.Width * m.M11, -local.Height * m.M22);
-            Raylib.DrawTexturePro(texture, new Rectangle(source.X, source.Y, source.Width, source.Height), dest, Vector2.Zero, 0, tint);
+            var from = new Rectangle(source.X, source.Y, source.Width, source.Height);
+            Raylib.DrawTexturePro(texture, from, dest, Vector2.Zero, 0, tint);
+            Recording?.Add(new DrawnQuad(texture, from, tint, _scissor, dest, default, default, default, default));
             return;
         }
         var topLeft = Vector2.Transform(new Vector2(local.XMin, local.YMax), m);
         var bottomLeft = Vector2.Transform(new Vector2(local.XMin, local.YMin), m);
         var bottomRight = Vector2.Transform(new Vector2(local.XMax, local.YMin), m);
         var topRight = Vector2.Transform(new Vector2(local.XMax, local.YMax), m);
+        Recording?.Add(new DrawnQuad(texture, new Rectangle(source.X, source.Y, source.Width, source.Height), tint, _scissor,
+            null, topLeft, bottomLeft, bottomRight, topRight));
         float u0 = source.XMin / texture.Width, u1 = source.XMax / texture.Width;
         float v0 = source.YMin / texture.Height, v1 = source.YMax / texture.Height;
         Rlgl.SetTexture((uint)texture.Id);
@@ -111,6 +119,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
+
+    /// <summary>A quad as drawn: raylib's own (<see cref="Dest"/>) or turned (its four corners), in target pixels.</summary>
+    internal readonly record struct DrawnQuad(Texture2D Texture, Rectangle Source, Color Tint, (int X, int Y, int W, int H) Scissor,
+        Rectangle? Dest, Vector2 TopLeft, Vector2 BottomLeft, Vector2 BottomRight, Vector2 TopRight);
 
     private static Texture2D Upload(TextBitmap bitmap)
     {

@@ -19,7 +19,7 @@ internal sealed class GameOnScreen : IDisposable
         _step = step;
         _frameSeconds = frameSeconds;
         GameReset.ResetAll();
-        Network.IsReachable = static () => true;
+        Network.Current = Network.Manual(reachable: true);
         GameStartup.Create(host, new LaunchOptions(_directory, 1));
         ConfigManager.Instance.dataEye.jsonUrl = "";
         ConfigManager.Instance.iapConfig = new IapConfig { PostPKey = ConfigManager.Instance.iapConfig.PostPKey };

@@ -44,6 +44,9 @@ public static class DatabaseSetup
                 if (!HasKey(connectionString, "Command Timeout")) postgres.CommandTimeout = 5;
                 // the same few statements run again and again: let the server keep their plans
                 if (!HasKey(connectionString, "Max Auto Prepare")) postgres.MaxAutoPrepare = 32;
+                // the server sets no session state (no SET, no temporary tables), so a pooled connection needs no
+                // reset: without this every request also runs the reset's statements (RESET ALL, CLOSE ALL, UNLISTEN …)
+                if (!HasKey(connectionString, "No Reset On Close")) postgres.NoResetOnClose = true;
                 services.AddDbContextPool<PellumDb, PostgresPellumDb>(options => options
                     .UseNpgsql(postgres.ConnectionString)
                     .UseSnakeCaseNamingConvention());

@@ -37,6 +37,11 @@ public static class ReplayedAnswers
             ON CONFLICT DO NOTHING
             """) == 1;
 
+    /// <summary>Makes <paramref name="answer"/> the stored answer of the request.</summary>
+    public static Task<int> ReplaceAsync(PellumDb db, byte[] digest, string answer, long now) =>
+        db.ReplayedAnswers.Where(a => a.Digest == digest)
+            .ExecuteUpdateAsync(a => a.SetProperty(x => x.Answer, answer).SetProperty(x => x.LastSeen, now));
+
     /// <summary>Forgets answers not asked for in <paramref name="olderThanSeconds"/>.</summary>
     public static Task<int> PruneAsync(PellumDb db, long now, long olderThanSeconds) =>
         db.ReplayedAnswers.Where(a => a.LastSeen < now - olderThanSeconds).ExecuteDeleteAsync();

@@ -15,8 +15,14 @@ public delegate bool PayloadReader<TPayload>(string plain, string productId, [No
 /// </summary>
 public sealed class SignedPosts(GameRules rules, TimeProvider clock, IOptions<LimitOptions> limits)
 {
+    /// <summary>
+    /// Handles one signed POST. A feature may pass <paramref name="atOnce"/>: it settles the usual request in one
+    /// statement that also stores its answer (one round trip to the database instead of three), or answers null,
+    /// and the request takes the usual way.
+    /// </summary>
     public async Task<WireAnswer> HandleAsync<TPayload>(HttpContext context, PellumDb db, string route,
-        PayloadReader<TPayload> read, Func<SignedCall<TPayload>, Task<string>> process)
+        PayloadReader<TPayload> read, Func<SignedCall<TPayload>, Task<string>> process,
+        Func<SignedCall<TPayload>, Task<string?>>? atOnce = null)
         where TPayload : ISignedPayload
     {
         var form = await SignedForm.ReadAsync(context.Request);
@@ -29,7 +35,8 @@ public sealed class SignedPosts(GameRules rules, TimeProvider clock, IOptions<Li
         var now = clock.GetUtcNow().ToUnixTimeSeconds();
         var window = limits.Value.ReplaySeconds.GetValueOrDefault(route);
         var digest = form.Digest(route);
-        var call = new SignedCall<TPayload>(payload, plain, form, db, now);
+        var call = new SignedCall<TPayload>(payload, plain, form, db, now, digest, route);
+        if (window > 0 && atOnce is not null && await atOnce(call) is { } settled) return new WireAnswer(settled);
         // The answer is stored in the transaction of the request's own writes. A resend finds it stored when it
         // tries to store its own: its writes are undone and it gets the first answer. Resends are rare, so the
         // usual request pays for no look-up of its own.

@@ -36,10 +36,9 @@ public sealed class PayoutDesk(GameRules rules, PersonalData personal, IOptions<
         switch (kind)
         {
             case PayoutKind.Milestone:
-                return levels % 2 == 0 && levels is >= FirstMilestone and <= LastMilestone
-                    && amount <= (long)rules.MaxRedeem * currencyCountry.Multiple
-                        ? await InsertOnceAsync(call.Db, row)
-                        : Refusal.NotAllowed;
+                return IsMilestonePayout(levels, amount, currencyCountry)
+                    ? await InsertOnceAsync(call.Db, row)
+                    : Refusal.NotAllowed;
             case PayoutKind.Country:
                 var bound = await call.Db.DrawPlayers
                     .Where(p => p.ProductId == rules.ProductId && p.UserId == request.UserId && p.Country != "")
@@ -52,6 +51,36 @@ public sealed class PayoutDesk(GameRules rules, PersonalData personal, IOptions<
                 return await ClaimPrizeAsync(call.Db, row, levels - 10000);
         }
     }
+
+    /// <summary>
+    /// The usual milestone payout — a new request that is allowed — in one statement on PostgreSQL, one round trip:
+    /// the row inserted and, only if it was, its answer stored for resends; both or neither. Null for everything
+    /// else (a refusal, a resend, a conflicting duplicate, an answer already stored for the same bytes, SQLite),
+    /// which then takes the usual way, nothing having been written here.
+    /// </summary>
+    public async Task<string?> TryAcceptMilestoneAtOnceAsync(SignedCall<RedeemPayload> call)
+    {
+        if (call.Db.Provider != DatabaseSetup.Postgres) return null;
+        var request = call.Payload;
+        if (!TryReadFields(PayoutKind.Milestone, request, call.Form, out var levels, out var amount)) return null;
+        var currencyCountry = rules.CountryOfCurrency(request.CurrencySymbol);
+        if (currencyCountry is null || currencyCountry.Channel != request.Channel
+            || !IsMilestonePayout(levels, amount, currencyCountry))
+            return null;
+
+        var answer = AnswerEnvelope.Ok();
+        var (inserted, stored) = await InsertWithAnswerAsync(call, NewRow(PayoutKind.Milestone, call, levels, amount,
+            currencyCountry.Code), answer);
+        if (!inserted) return null;
+        // Only an identical request racing this one could have stored an answer meanwhile, and its insert would
+        // have taken the row; should it ever happen, the accepted payout's answer is the one to keep.
+        if (!stored) await ReplayedAnswers.ReplaceAsync(call.Db, call.Digest, answer, call.Now);
+        return answer;
+    }
+
+    private bool IsMilestonePayout(int levels, long amount, Country currencyCountry) =>
+        levels % 2 == 0 && levels is >= FirstMilestone and <= LastMilestone
+        && amount <= (long)rules.MaxRedeem * currencyCountry.Multiple;
 
     private static bool IsCountryPayout(Country country, RedeemPayload request, long amount) =>
         country.Currency == request.CurrencySymbol && country.CountryPayout == amount;
@@ -161,6 +190,73 @@ public sealed class PayoutDesk(GameRules rules, PersonalData personal, IOptions<
             row.DrawWinId = win.Id;
             row.Country = win.Country;
             return await InsertAsync(db, row) == 1 ? AnswerEnvelope.Ok() : Refusal.NotAllowed;
+        }
+    }
+
+    /// <summary>Inserts the row unless it conflicts or an answer is stored for the request, and stores the answer
+    /// only if the row went in (PostgreSQL: data-changing statements in WITH).</summary>
+    private static async Task<(bool Inserted, bool Stored)> InsertWithAnswerAsync(SignedCall<RedeemPayload> call,
+        PayoutRequest p, string answer)
+    {
+        var db = call.Db;
+        await db.Database.OpenConnectionAsync();
+        try
+        {
+            await using var command = db.Database.GetDbConnection().CreateCommand();
+            command.CommandText = """
+                WITH payout AS (
+                    INSERT INTO payout_requests (product_id, user_id, levels_id, kind, channel, account, account_lookup,
+                        email, user_name, document_id, currency, amount_hundredths, country, status, created_time,
+                        end_time, request_digest)
+                    SELECT @product, @user, @levels, @kind, @channel, @account, @lookup, @email, @name, @document,
+                        @currency, @amount,
+                        COALESCE((SELECT d.country FROM draw_players d
+                            WHERE d.product_id = @product AND d.user_id = @user AND d.country <> ''), @country),
+                        @status, @created, @end, @request
+                    WHERE NOT EXISTS (SELECT 1 FROM replayed_answers a WHERE a.digest = @digest)
+                    ON CONFLICT DO NOTHING
+                    RETURNING 1),
+                answer AS (
+                    INSERT INTO replayed_answers (digest, route, answer, created_time, last_seen)
+                    SELECT @digest, @route, @answer, @created, @created WHERE EXISTS (SELECT 1 FROM payout)
+                    ON CONFLICT DO NOTHING
+                    RETURNING 1)
+                SELECT (SELECT count(*) FROM payout), (SELECT count(*) FROM answer)
+                """;
+            void Add(string name, object? value)
+            {
+                var parameter = command.CreateParameter();
+                parameter.ParameterName = name;
+                parameter.Value = value ?? DBNull.Value;
+                command.Parameters.Add(parameter);
+            }
+            Add("@product", p.ProductId);
+            Add("@user", p.UserId);
+            Add("@levels", p.LevelsId);
+            Add("@kind", (int)p.Kind);
+            Add("@channel", p.Channel);
+            Add("@account", p.Account);
+            Add("@lookup", p.AccountLookup);
+            Add("@email", p.Email);
+            Add("@name", p.UserName);
+            Add("@document", p.DocumentId);
+            Add("@currency", p.Currency);
+            Add("@amount", p.AmountHundredths);
+            Add("@country", p.Country);
+            Add("@status", (int)p.Status);
+            Add("@created", p.CreatedTime);
+            Add("@end", p.EndTime);
+            Add("@request", p.RequestDigest);
+            Add("@digest", call.Digest);
+            Add("@route", call.Route);
+            Add("@answer", answer);
+            await using var outcome = await command.ExecuteReaderAsync();
+            await outcome.ReadAsync();
+            return (outcome.GetInt64(0) == 1, outcome.GetInt64(1) == 1);
+        }
+        finally
+        {
+            await db.Database.CloseConnectionAsync();
         }
     }
 

@@ -34,6 +34,7 @@ public static class RedeemApi
         group.MapSignedPost<RedeemPayload, PayoutDesk>(pattern, route,
             (string plain, string product, [NotNullWhen(true)] out RedeemPayload? payload) =>
                 RedeemPayload.TryParse(plain, product, withEventId, out payload),
-            (desk, call) => desk.SubmitAsync(kind, call));
+            (desk, call) => desk.SubmitAsync(kind, call),
+            kind == PayoutKind.Milestone ? (desk, call) => desk.TryAcceptMilestoneAtOnceAsync(call) : null);
     }
 }

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text;
 using Microsoft.EntityFrameworkCore;
+using Pellum.Server.Protocol;
 using Pellum.Server.Redeem;
 using Pellum.Wire;
 
@@ -50,10 +51,10 @@ public class MilestonePayoutTests
         Assert.Equal(1, await app.WithDbAsync(db => db.PayoutRequests.CountAsync()));
     }
 
-    [Fact]
-    public async Task An_exact_resend_is_answered_as_the_first_even_after_the_replay_window()
+    [SkippableTheory, MemberData(nameof(TestDatabases.Both), MemberType = typeof(TestDatabases))]
+    public async Task An_exact_resend_is_answered_as_the_first_even_after_the_replay_window(string database)
     {
-        await using var app = await ServerApp.StartAsync();
+        await using var app = await ServerApp.StartAsync(database);
         var game = new GameClient(app.CreateClient());
         var request = GameClient.Milestone(GameClient.NewPlayer());
 
@@ -65,10 +66,31 @@ public class MilestonePayoutTests
         Assert.Equal(1, await app.WithDbAsync(db => db.PayoutRequests.CountAsync()));
     }
 
-    [Fact]
-    public async Task A_conflicting_request_for_the_same_level_is_stored_refused_after_the_original()
+    [SkippableTheory, MemberData(nameof(TestDatabases.Both), MemberType = typeof(TestDatabases))]
+    public async Task A_request_whose_answer_is_already_stored_gets_that_answer_and_stores_nothing(string database)
     {
-        await using var app = await ServerApp.StartAsync();
+        await using var app = await ServerApp.StartAsync(database);
+        var game = new GameClient(app.CreateClient());
+        var request = GameClient.Milestone(GameClient.NewPlayer());
+        var form = request.ToParameters().ToForm(GameClient.Key).ToDictionary(f => f.Key, f => f.Value);
+        var digest = new SignedForm(form[WireNames.Data], form[WireNames.Sign], null, null).Digest("milestone");
+        await app.WithDbAsync(async db =>
+        {
+            db.ReplayedAnswers.Add(new ReplayedAnswer
+            {
+                Digest = digest, Route = "milestone", Answer = Refusal.NotAllowed, CreatedTime = app.Now, LastSeen = app.Now,
+            });
+            return await db.SaveChangesAsync();
+        });
+
+        Assert.Equal(2, await game.PostCodeAsync(Path, request));
+        Assert.Equal(0, await app.WithDbAsync(db => db.PayoutRequests.CountAsync()));
+    }
+
+    [SkippableTheory, MemberData(nameof(TestDatabases.Both), MemberType = typeof(TestDatabases))]
+    public async Task A_conflicting_request_for_the_same_level_is_stored_refused_after_the_original(string database)
+    {
+        await using var app = await ServerApp.StartAsync(database);
         var game = new GameClient(app.CreateClient());
         var user = GameClient.NewPlayer();
 

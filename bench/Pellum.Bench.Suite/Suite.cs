@@ -17,7 +17,8 @@ public sealed class Suite(bool quick, string artifacts, TextWriter log)
     public async Task GameAsync()
     {
         var headless = await BenchmarkResults.RunAsync(Headless,
-            ["*BoardFrameBenchmark*", "*RewardFlightBenchmark*", "*PlayerRecordSaveBenchmark*", "*NewLevelBenchmark*"],
+            ["*BoardFrameBenchmark*", "*HeadlessGameScreenBenchmark*", "*RewardFlightBenchmark*", "*PlayerRecordSaveBenchmark*",
+                "*NewLevelBenchmark*"],
             quick, Path.Combine(artifacts, "headless"), log);
         var window = await BenchmarkResults.RunAsync(Window, ["*SpriteFrameBenchmarks*", "*TextDrawBenchmarks*", "*GameScreenFrameBenchmark*"],
             quick, Path.Combine(artifacts, "window"), log);
@@ -30,17 +31,25 @@ public sealed class Suite(bool quick, string artifacts, TextWriter log)
         Rows.Add(RatioRow("Window host frame of 3,000 atlas sprites (life-cycle, input, updates, render list, drawing)",
             window, "SpriteFrameBenchmarks", "FullHost", "BareRaylib", "bare raylib loop of the same quads", 1.1, "not measured"));
 
+        var screen = headless.Of("HeadlessGameScreenBenchmark", "GameScreenFrame");
+        var emptyHost = headless.Of("HeadlessGameScreenBenchmark", "EmptyHostFrame");
+        if (screen.Count == 1 && emptyHost.Count == 1)
+        {
+            Rows.Add(new BudgetRow("Headless frame of the game screen with a generated level's full board (five groups, counters, buttons)",
+                $"{Time(screen[0].MedianNs)} (interquartile {Time(screen[0].Q1Ns)}–{Time(screen[0].Q3Ns)})",
+                $"{Time(emptyHost[0].MedianNs)}, the host with nothing on it", "≤ 0.25 ms", screen[0].MedianNs <= 250_000));
+            Rows.Add(new BudgetRow("Allocated per idle frame (that screen)", Bytes(screen[0].AllocatedBytes ?? -1),
+                $"{Bytes(emptyHost[0].AllocatedBytes ?? -1)}, the host with nothing on it", "0 B", screen[0].AllocatedBytes == 0));
+        }
+        else Rows.Add(BudgetRow.NotMeasured("Headless frame of the game screen with a full board", "≤ 0.25 ms", "not measured: the benchmark failed"));
         var board = headless.Of("BoardFrameBenchmark", "FullBoardFrame");
         var empty = headless.Of("BoardFrameBenchmark", "EmptyBoardFrame");
         if (board.Count == 1 && empty.Count == 1)
         {
-            Rows.Add(new BudgetRow("Headless frame of a full board (five groups of the densest group, 405 items)",
-                $"{Time(board[0].MedianNs)} (interquartile {Time(board[0].Q1Ns)}–{Time(board[0].Q3Ns)})",
-                $"{Time(empty[0].MedianNs)}, empty board", "≤ 0.25 ms", board[0].MedianNs <= 250_000));
-            Rows.Add(new BudgetRow("Allocated per idle frame (the full board)", Bytes(board[0].AllocatedBytes ?? -1),
-                $"{Bytes(empty[0].AllocatedBytes ?? -1)}, empty board", "0 B", board[0].AllocatedBytes == 0));
+            Rows.Add(new BudgetRow("Headless frame of the densest board alone (five groups of the densest group, 405 items)",
+                $"{Time(board[0].MedianNs)} (interquartile {Time(board[0].Q1Ns)}–{Time(board[0].Q3Ns)}), {Bytes(board[0].AllocatedBytes ?? -1)}",
+                $"{Time(empty[0].MedianNs)}, empty board", "≤ 0.25 ms, 0 B", board[0].MedianNs <= 250_000 && board[0].AllocatedBytes == 0));
         }
-        else Rows.Add(BudgetRow.NotMeasured("Headless frame of a full board", "≤ 0.25 ms", "not measured: the benchmark failed"));
 
         var flight = headless.Of("RewardFlightBenchmark", "TenCoinFlight");
         var still = headless.Of("RewardFlightBenchmark", "NothingFlying");

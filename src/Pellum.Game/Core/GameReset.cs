@@ -19,6 +19,7 @@ internal static class GameReset
         UIUtil.Reset();
         AnimationUtil.Reset();
         GamePlayManager.Instance = null;
+        UI_Guide.isShow = false;
         MainController.Reset();
         ConfigManager.ServerBase = null;
         ServerTime.Reset();

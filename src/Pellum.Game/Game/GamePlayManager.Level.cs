@@ -14,6 +14,7 @@ public sealed partial class GamePlayManager
     public void ClearData()
     {
         StopOpening();
+        StopGuide();
         mModel.Clear();
         mPosY = 0;
         mAllItems.Clear();

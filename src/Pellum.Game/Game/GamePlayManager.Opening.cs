@@ -118,7 +118,7 @@ public sealed partial class GamePlayManager
     {
         var data = UserData;
         if (data.GamePlayTimes > 3 && data.GuideStep > TutorialLastStep) Services.ReviewApp();
-        if (askGuide) Services.CheckGuide();
+        if (askGuide) CheckGuide();
     }
 
     /// <summary>

@@ -91,18 +91,22 @@ public sealed partial class GamePlayManager
     }
 
     /// <summary>The triple pays as it leaves the bar, so that a save while it flies keeps the pay with the
-    /// merge; then the first and the third item fly onto the second. At the last tutorial step in cash mode
-    /// both wait until the step is done (nothing is saved during the tutorial).</summary>
+    /// merge; then the first and the third item fly onto the second. At the last tutorial step of level 1 in
+    /// cash mode both wait until the player has read the step's text (nothing is saved during the tutorial).</summary>
     private void BeginMerge(Item first, Item second, Item third)
     {
-        if (UserData.GuideStep == 4 && Services.IsCashMode) Frame.Run(() => BeginMergeAfterGuide(first, second, third));
+        if (HoldsMerge(UserData)) Frame.Run(() => BeginMergeAfterGuide(first, second, third));
         else MergeMoves(first, second, third);
     }
+
+    /// <summary>Only on level 1: on any other level nothing would end the step, and the board would stay stuck.</summary>
+    private bool HoldsMerge(GameData data) =>
+        data.GameLevel == GuideLevel && data.GuideStep == TutorialLastStep && Services.IsCashMode;
 
     private async Task BeginMergeAfterGuide(Item first, Item second, Item third)
     {
         int serial = mLevelSerial;
-        await Frame.Until(() => UserData.GuideStep != 4 || serial != mLevelSerial);
+        await Frame.Until(() => UserData.GuideStep != TutorialLastStep || serial != mLevelSerial);
         if (serial == mLevelSerial) MergeMoves(first, second, third);
     }
 

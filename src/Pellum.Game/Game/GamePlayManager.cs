@@ -153,7 +153,7 @@ public sealed partial class GamePlayManager : Component
     public void AddToTarget(Item item)
     {
         if (!SyncedModel.Tap(item.Model)) return;
-        Services.NextGuide();
+        NextGuide();
         PlayChanges();
     }
 

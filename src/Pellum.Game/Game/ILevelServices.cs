@@ -2,8 +2,8 @@ namespace Pellum;
 
 /// <summary>
 /// What the level controller calls on outside the board: the result and prop dialogs, the cash popup, tips,
-/// the in-level tutorial, the button sound, analytics, the activity event, the server client, the waiting
-/// overlay and the store review.
+/// the button sound, analytics, the activity event, the server client, the waiting overlay and the store
+/// review.
 /// </summary>
 public interface ILevelServices
 {
@@ -33,9 +33,6 @@ public interface ILevelServices
 
     /// <summary>The cash reward popup for a merge of cash items, opened from MatchTile.</summary>
     void ShowCashReward(int cash);
-
-    /// <summary>The in-level tutorial's step on each pick (NextGuide).</summary>
-    void NextGuide();
 
     /// <summary>The shared button sound.</summary>
     void PlayButtonSound();
@@ -72,7 +69,4 @@ public interface ILevelServices
 
     /// <summary>Asks for a store review once per install (ReviewApp).</summary>
     void ReviewApp();
-
-    /// <summary>The in-level tutorial's check when a level's title has passed (CheckGuide).</summary>
-    void CheckGuide();
 }

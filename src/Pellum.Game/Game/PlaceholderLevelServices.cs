@@ -29,8 +29,6 @@ public class PlaceholderLevelServices : ILevelServices
 
     public virtual void ShowCashReward(int cash) { }
 
-    public virtual void NextGuide() { }
-
     public virtual void PlayButtonSound() { }
 
     public virtual void SendGuideEvent(int id) { }
@@ -56,6 +54,4 @@ public class PlaceholderLevelServices : ILevelServices
     public virtual void SendPlayGameEvent(int level) => StatisticsManager.Instance.SendPlayGameEvent(level);
 
     public virtual void ReviewApp() { }
-
-    public virtual void CheckGuide() { }
 }

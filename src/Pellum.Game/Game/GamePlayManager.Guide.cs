@@ -1,5 +1,6 @@
 using Pellum.Engine.Async;
 using Pellum.Engine.Scene;
+using Pellum.Engine.UI;
 
 namespace Pellum;
 
@@ -56,8 +57,8 @@ public sealed partial class GamePlayManager
         switch (step)
         {
             case 1:
-                GuideMarker(GuidePos1Name)?.SetActive(true);
-                GuideMarker(GuidePos2Name)?.SetActive(true);
+                ShowMarker(GuidePos1Name, mAllItems[0]);
+                ShowMarker(GuidePos2Name, mAllItems[0]);
                 break;
             case 2:
                 GuideMarker(GuidePos1Name)?.SetActive(false);
@@ -106,6 +107,14 @@ public sealed partial class GamePlayManager
     {
         if (GameObject.Find(GuidePanelPath) is not { } panel || GameObject.Find(GuideHandPath) is not { } hand) return null;
         return (panel.RectTransform, hand);
+    }
+
+    /// <summary>Shows a marker of the slot bar as a ghost of the taught item.</summary>
+    private void ShowMarker(string name, Item taught)
+    {
+        if (GuideMarker(name) is not { } marker) return;
+        if (marker.GetComponent<Image>() is { } image && taught.mIcon.Sprite is { } sprite) image.Sprite = sprite;
+        marker.SetActive(true);
     }
 
     private GameObject? GuideMarker(string name) => mTargetPos.Count > 0 ? mTargetPos[0].Parent?.GameObject.Find(name) : null;

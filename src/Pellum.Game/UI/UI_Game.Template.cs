@@ -46,6 +46,7 @@ public sealed partial class UI_Game
     private const float SkyHeight = 4 * GamePlayManager.GroupH;
 
     private static readonly Color Ink = new(0.23f, 0.14f, 0.44f);
+    private static readonly Color GuideDim = new(0.05f, 0.02f, 0.12f, 0.72f);
     private static readonly Color Outline = new(0.23f, 0.12f, 0.44f);
 
     [Template(UIManager.PrefabRoot + nameof(UI_Game))]
@@ -182,8 +183,8 @@ public sealed partial class UI_Game
             slotBar.Add(anchor);
             anchors.Add(anchor.RectTransform);
         }
-        slotBar.Add(BoardArt.Node("GuidePos1", new Vector2(BoardArt.ItemSize), centre, centre, new Vector2(SlotX(0), 0)));
-        slotBar.Add(BoardArt.Node("GuidePos2", new Vector2(BoardArt.ItemSize), centre, centre, new Vector2(SlotX(1), 0)));
+        // the tutorial's markers of the places its next two picks fill
+        slotBar.Add(GuideMarker(GamePlayManager.GuidePos1Name, 1)).Add(GuideMarker(GamePlayManager.GuidePos2Name, 2));
         var addPos = UIBuild.Node("AddPosBtn", new Vector2(BoardArt.ItemSize + 8), new Vector2(SlotX(7), 0))
             .WithImage(BoardArt.Atlas, BoardArt.SlotExtraSprite, raycast: true)
             .Add(UIBuild.Node("Ad", new Vector2(52), new Vector2(40, 40)).WithImage(UIBuild.UiAtlas, "ad_badge"));
@@ -201,6 +202,16 @@ public sealed partial class UI_Game
     }
 
     private static float SlotX(int i) => (i - 3.5f) * SlotSpacing;
+
+    /// <summary>A faint ghost of the taught item on slot <paramref name="slot"/>; the tutorial gives it the item's
+    /// sprite.</summary>
+    private static GameObject GuideMarker(string name, int slot)
+    {
+        var centre = new Vector2(0.5f);
+        var marker = BoardArt.Node(name, new Vector2(BoardArt.ItemSize), centre, centre, new Vector2(SlotX(slot), 0));
+        marker.AddComponent(new Image { Color = new Color(1, 1, 1, 0.45f), PreserveAspect = true, RaycastTarget = false });
+        return marker;
+    }
 
     /// <summary>"ProgressBg": how much of a hard level is left, with the goal's flag at its end.</summary>
     private static GameObject BuildProgress()
@@ -282,15 +293,24 @@ public sealed partial class UI_Game
         return button;
     }
 
-    /// <summary>"Guide": the tutorial's bubble, a button over the board with its text in "TextBg/content".</summary>
+    /// <summary>
+    /// "Guide": the tutorial's bubble over the whole screen. Its dim takes every tap (a tap on the bubble); the
+    /// speech bubble "TextBg" holds the step's text in "content"; what the tutorial lifts into "Panel" (the
+    /// taught item, the slot bar) is drawn above the dim and takes its own taps; "Hand" points at the item.
+    /// </summary>
     private static GameObject BuildGuide()
     {
-        var guide = UIBuild.Node("Guide", new Vector2(900, 220), new Vector2(0.5f), new Vector2(0, 60)).WithColor(Color.Clear, raycast: true);
-        guide.AddComponent<Button>();
-        var bg = UIBuild.Stretched("TextBg").WithImage(UIBuild.UiAtlas, "bubble");
-        var content = UIBuild.Stretched("content").WithText("", 42, Ink, bold: true);
-        content.RectTransform.Stretch(40, 24, 40, 24);
-        guide.Add(bg.Add(content));
+        var guide = UIBuild.Stretched("Guide").WithColor(GuideDim, raycast: true);
+        guide.AddComponent(new Button { PressedScale = 1f });
+        var bg = UIBuild.Node("TextBg", new Vector2(900, GuideTextHeight), new Vector2(0, GuideTextY)).WithImage(UIBuild.UiAtlas, "bubble");
+        var tail = UIBuild.Node("Tail", new Vector2(64, 42), new Vector2(0.5f, 0), new Vector2(0, -16)).WithImage(UIBuild.UiAtlas, "bubble_tail");
+        var content = UIBuild.Stretched("content").WithText("", 48, Ink, bold: true);
+        content.RectTransform.Stretch(56, 40, 56, 40);
+        var hand = UIBuild.Node("Hand", new Vector2(128), Vector2.Zero).WithImage(BoardArt.Atlas, "hand");
+        hand.RectTransform.Pivot = PointingHand.FingertipPivot;
+        hand.AddComponent<PointingHand>();
+        hand.SetActive(false);
+        guide.Add(bg.Add(tail).Add(content)).Add(UIBuild.Stretched("Panel")).Add(hand);
         guide.SetActive(false);
         return guide;
     }

@@ -46,9 +46,6 @@ public sealed partial class UI_Game : UIView
     private PropButton BtUndo = null!, BtSuggest = null!, BtShuffle = null!;
     private Button AddPosBtn = null!;
 
-    /// <summary>The tutorial text while it is being typed out.</summary>
-    internal Tweener? mWaitShowText;
-
     /// <summary>Where the cash-out button stands; the draw button takes it while that button is hidden.</summary>
     private float mCashoutY;
 
@@ -67,6 +64,9 @@ public sealed partial class UI_Game : UIView
         mCashIcon = top.FindRequired("Cash/icon").RectTransform;
         mCashBubble = top.FindRequired("Cash/Bubble");
         mGuide = GameObject.ButtonAt("Container/Guide");
+        mGuideTextBg = mGuide.GameObject.FindRequired("TextBg").RectTransform;
+        mGuideText = mGuide.GameObject.TextAt("TextBg/content");
+        mCashGuideRect = top.FindRequired("Cash/GuideRect").RectTransform;
         mProgressBg = GameObject.FindRequired("Container/ProgressBg");
         mProgress = mProgressBg.FindRequired("Progress").GetRequiredComponent<Image>();
         mProgressText = mProgressBg.TextAt("Text");
@@ -127,8 +127,8 @@ public sealed partial class UI_Game : UIView
         this.RegisterEvent<UpdateShuffleEvent>(_ => RefreshProp(Reward.Shuffle));
         this.RegisterEvent<UpdateLevelStartEvent>(_ => OnLevelStart());
         this.RegisterEvent<UpdateProgressEvent>(_ => RefreshProgress());
-        this.RegisterEvent<GuideClickCardEvent>(_ => mGuide.GameObject.SetActive(false));
-        this.RegisterEvent<GuideEndEvent>(_ => mGuide.GameObject.SetActive(false));
+        this.RegisterEvent<GuideClickCardEvent>(ShowGuideClick);
+        this.RegisterEvent<GuideEndEvent>(GuideEnd);
         this.RegisterEvent<ResetTargetEvent>(_ => ResetTargets());
         this.RegisterEvent<RefreshGoldDotEvent>(_ => RefreshGoldMarkers());
         this.RegisterEvent<RefreshTask>(_ => RefreshTaskDot());
@@ -182,9 +182,10 @@ public sealed partial class UI_Game : UIView
         button.Click();
     }
 
-    /// <summary>Nothing covers the screen (no popup, feature screen, wait or video) and the pointer is not held back.</summary>
-    private static bool TakesTaps() =>
-        !MainController.NeedGamePause() && !UIManager.Instance.HasShowing(UILayers.MaskLayer)
+    /// <summary>Nothing covers the screen (no popup, feature screen, tutorial, wait or video) and the pointer is
+    /// not held back.</summary>
+    private bool TakesTaps() =>
+        !mGuide.GameObject.ActiveSelf && !MainController.NeedGamePause() && !UIManager.Instance.HasShowing(UILayers.MaskLayer)
         && !UIManager.Instance.HasShowing(UILayers.LoadingLayer) && SimulatedAdPolicy.Playing is null
         && !UIUtil.IsTouchDisabled;
 
@@ -348,16 +349,6 @@ public sealed partial class UI_Game : UIView
 
     /// <summary>The extra slot's dialog; not while the tutorial of level 1 runs.</summary>
     private void OnAddPosClick() => mManager.TouchAddPos();
-
-    private void OnGuideClick()
-    {
-        if (mWaitShowText is { IsActive: true } typing)
-        {
-            typing.Complete();
-            return;
-        }
-        mGuide.GameObject.SetActive(false);
-    }
 
     private void RefreshGoldMarkers()
     {

@@ -35,11 +35,18 @@ public abstract partial class InterruptedPlay(VirtualDisplay display) : IDisposa
     [GeneratedRegex(@" fail: Pellum\[0\] (settings|LocalDataUtil|GameDataManager):")]
     private static partial Regex SaveTrouble();
 
-    /// <summary>Random taps on the lower rows, one every few frames, for longer than any round lasts; now and then
-    /// a tap where a lost level's dialogs go on.</summary>
+    /// <summary>Level 1's tutorial as a new player plays it (the three taught items, the last text, the cash counter
+    /// the overlay frames), then random taps on the lower rows, one every few frames, for longer than any round
+    /// lasts; now and then a tap where a lost level's dialogs go on. Once the tutorial is over, its taps are
+    /// a few moves more.</summary>
     private string PlayScript(Random random)
     {
-        var lines = new List<string> { $"waitfor {BoardPoints.GroupPath} 20" };
+        var lines = new List<string> { $"waitfor {BoardPoints.GroupPath} 20", $"wait {BoardPoints.TitleSeconds}" };
+        foreach (var (x, y) in BoardPoints.TutorialTaps)
+        {
+            lines.Add($"tap {x} {y}");
+            lines.Add("wait 0.3");
+        }
         for (int i = 0; i < 300; i++)
         {
             int row = random.Next(RowY.Length);

@@ -31,13 +31,14 @@ public sealed partial class WindowTests(VirtualDisplay display) : IDisposable
         const int itemX = 101, itemY = BoardPoints.BottomRowY, slotX = 99, slotY = BoardPoints.SlotY;
         string script = Script($"""
             waitfor {BoardPoints.GroupPath} 10
-            wait {TitleSeconds}
+            wait {BoardPoints.TitleSeconds}
             shot start
             tap {itemX} {itemY}
             wait 0.5
             shot picked
             quit
             """);
+        PlayerRecords.WritePastTutorial(Data);
         var (code, output) = await Run("--data-dir", Data, "--seed", "3", "--script", script, "--screenshot-dir", Shots, "--window", "400x900");
         Assert.True(code == 0, output);
 
@@ -54,11 +55,9 @@ public sealed partial class WindowTests(VirtualDisplay display) : IDisposable
         Assert.True(Differs(start.GetPixel(slotX, slotY), picked.GetPixel(slotX, slotY)), "the item stands in the first slot");
     }
 
-    /// <summary>The level's title passes before the level can be played.</summary>
-    private const string TitleSeconds = "1.7";
-
-    // Two items of one kind and one of another in the bottom row's first box (level 1: 1 1 1 2), and the
-    // first four places of the slot bar, in canvas units.
+    // Two items of one kind and one of another in the bottom row's first box (level 1 past its tutorial deals
+    // its boxes a kind three times, then the next kind: k k k m), and the first four places of the slot bar,
+    // in canvas units.
     private static readonly (int X, int Y)[] BottomItems = [(101, BoardPoints.BottomRowY), (214, BoardPoints.BottomRowY), (438, BoardPoints.BottomRowY)];
     private static readonly (int X, int Y)[] Slots = [.. Enumerable.Range(0, 4).Select(i => (BoardPoints.SlotX(i), BoardPoints.SlotY))];
 
@@ -72,12 +71,13 @@ public sealed partial class WindowTests(VirtualDisplay display) : IDisposable
     {
         string script = Script($"""
             waitfor {BoardPoints.GroupPath} 10
-            wait {TitleSeconds}
+            wait {BoardPoints.TitleSeconds}
             shot ready
             wait 3
             shot clicked
             quit
             """);
+        PlayerRecords.WritePastTutorial(Data);
         await using var game = DesktopProgram.Start(display.Display, "--data-dir", Data, "--seed", "3", "--script", script,
             "--screenshot-dir", Shots, "--window", "800x600");
         string window = (await XDoTool("search", "--sync", "--name", "^Pellum$")).Split('\n')[0];

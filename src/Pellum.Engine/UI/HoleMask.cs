@@ -17,6 +17,11 @@ public sealed class HoleMask : Graphic
     /// <summary>The clear rectangle in the object's local space, or null for none.</summary>
     public Rect? Hole { get; private set; }
 
+    /// <summary>A frame drawn round the hole, just outside it, over the dim; none while its width is 0.</summary>
+    public Color BorderColor { get; set; } = Color.White;
+
+    public float BorderWidth { get; set; }
+
     /// <summary>Leaves clear the rectangle of half-size (<paramref name="halfWidth"/>,
     /// <paramref name="halfHeight"/>) around <paramref name="center"/> (local space).</summary>
     public void SetHole(Vector2 center, float halfWidth, float halfHeight) =>
@@ -41,6 +46,17 @@ public sealed class HoleMask : Graphic
         Band(list, Rect.FromMinMax(new Vector2(r.XMin, top), new Vector2(r.XMax, r.YMax)), transform, color);
         Band(list, Rect.FromMinMax(new Vector2(r.XMin, bottom), new Vector2(left, top)), transform, color);
         Band(list, Rect.FromMinMax(new Vector2(right, bottom), new Vector2(r.XMax, top)), transform, color);
+        if (BorderWidth > 0) Frame(list, hole, transform, BorderColor.WithAlpha(BorderColor.A * alpha));
+    }
+
+    private void Frame(RenderList list, Rect hole, in Matrix3x2 transform, Color color)
+    {
+        if (color.A <= 0f) return;
+        float w = BorderWidth;
+        Band(list, Rect.FromMinMax(new Vector2(hole.XMin - w, hole.YMin - w), new Vector2(hole.XMax + w, hole.YMin)), transform, color);
+        Band(list, Rect.FromMinMax(new Vector2(hole.XMin - w, hole.YMax), new Vector2(hole.XMax + w, hole.YMax + w)), transform, color);
+        Band(list, Rect.FromMinMax(new Vector2(hole.XMin - w, hole.YMin), new Vector2(hole.XMin, hole.YMax)), transform, color);
+        Band(list, Rect.FromMinMax(new Vector2(hole.XMax, hole.YMin), new Vector2(hole.XMax + w, hole.YMax)), transform, color);
     }
 
     private void Band(RenderList list, Rect band, in Matrix3x2 transform, Color color)

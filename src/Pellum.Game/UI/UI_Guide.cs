@@ -25,7 +25,11 @@ public sealed class UI_Guide : UIView
 
     private const float HintGap = 20;
 
+    /// <summary>The speech box's tail stays this far in from its ends, and stands this far out of its edge.</summary>
+    private const float TailInset = 80, TailOverhang = 16;
+
     private static readonly Color Dim = new(0.05f, 0.02f, 0.12f, 0.72f);
+    private static readonly Color HoleFrame = new(1f, 0.86f, 0.35f, 0.95f);
 
     /// <summary>True while the overlay is open.</summary>
     public static bool isShow { get; internal set; }
@@ -47,6 +51,7 @@ public sealed class UI_Guide : UIView
     internal string mWaitShowText = "";
 
     private Text mDialogueText = null!;
+    private RectTransform mDialogueTail = null!;
     private Tweener? mTyping;
 
     public override UILayers Layer => UILayers.MaskLayer;
@@ -61,6 +66,7 @@ public sealed class UI_Guide : UIView
         mHand = GameObject.FindRequired("hand").RectTransform;
         mDialogueRect = GameObject.FindRequired("dialogue").RectTransform;
         mDialogueText = GameObject.TextAt("dialogue/content");
+        mDialogueTail = GameObject.FindRequired("dialogue/Tail").RectTransform;
         mCashGuideRect = GameObject.FindRequired("cashGuide").RectTransform;
         mAmazonGuideRect = GameObject.FindRequired("amazonGuide").RectTransform;
 
@@ -160,13 +166,20 @@ public sealed class UI_Guide : UIView
     }
 
     /// <summary>The speech box below the hole and its hand when the hole is in the upper half, above it
-    /// otherwise; always whole on the canvas.</summary>
+    /// otherwise, always whole on the canvas; its tail points towards the hole.</summary>
     private void PlaceDialogue(Rect hole)
     {
-        float half = mDialogueRect.Rect.Height / 2;
-        float y = hole.Center.Y > 0 ? hole.Center.Y - DialogueGap - half : hole.YMax + HintGap + half;
-        float limit = SceneGraph.CanvasHeight / 2 - half;
+        var size = mDialogueRect.Rect.Size;
+        bool below = hole.Center.Y > 0;
+        float y = below ? hole.Center.Y - DialogueGap - size.Y / 2 : hole.YMax + HintGap + size.Y / 2;
+        float limit = SceneGraph.CanvasHeight / 2 - size.Y / 2;
         mDialogueRect.LocalPosition = new Vector3(0, Math.Clamp(y, -limit, limit), 0);
+
+        var tail = mDialogueTail;
+        float x = Math.Clamp(hole.Center.X, -size.X / 2 + TailInset, size.X / 2 - TailInset);
+        tail.AnchorMin = tail.AnchorMax = new Vector2(0.5f, below ? 1 : 0);
+        tail.AnchoredPosition = new Vector2(x, below ? TailOverhang : -TailOverhang);
+        tail.RotationZ = below ? 180 : 0;
     }
 
     [Template(UIManager.PrefabRoot + nameof(UI_Guide))]
@@ -174,7 +187,7 @@ public sealed class UI_Guide : UIView
     {
         var root = UIBuild.Stretched(nameof(UI_Guide));
         var mask = UIBuild.Stretched("Mask");
-        mask.AddComponent(new HoleMask { Color = Dim });
+        mask.AddComponent(new HoleMask { Color = Dim, BorderColor = HoleFrame, BorderWidth = 6 });
         mask.AddComponent(new Button { PressedScale = 1f });
         var clickArea = UIBuild.Node("ClickArea", Vector2.Zero).WithColor(Color.Clear, raycast: true);
         clickArea.AddComponent(new Button { PressedScale = 1f });
@@ -184,7 +197,8 @@ public sealed class UI_Guide : UIView
         hand.AddComponent<PointingHand>();
 
         root.Add(mask).Add(clickArea)
-            .Add(SpeechBox("dialogue", new Vector2(860, 200), 44))
+            .Add(SpeechBox("dialogue", new Vector2(860, 200), 44)
+                .Add(UIBuild.Node("Tail", new Vector2(64, 42), Vector2.Zero).WithImage(UIBuild.UiAtlas, "bubble_tail")))
             .Add(SpeechBox("cashGuide", new Vector2(620, 150), 38))
             .Add(SpeechBox("amazonGuide", new Vector2(620, 150), 38))
             .Add(hand);
@@ -192,11 +206,11 @@ public sealed class UI_Guide : UIView
         return root;
     }
 
-    /// <summary>A box with a text "content"; it takes no taps (they belong to the dim around it).</summary>
+    /// <summary>A speech bubble with a text "content"; it takes no taps (they belong to the dim around it).</summary>
     private static GameObject SpeechBox(string name, Vector2 size, float textSize)
     {
-        var box = UIBuild.Node(name, size, Vector2.Zero).WithImage(UIBuild.UiAtlas, "panel");
-        var content = UIBuild.Stretched("content").WithText("", textSize, new Color(0.27f, 0.16f, 0.45f), bold: true);
+        var box = UIBuild.Node(name, size, Vector2.Zero).WithImage(UIBuild.UiAtlas, "bubble");
+        var content = UIBuild.Stretched("content").WithText("", textSize, new Color(0.23f, 0.14f, 0.44f), bold: true);
         content.RectTransform.Stretch(36, 24, 36, 24);
         return box.Add(content);
     }

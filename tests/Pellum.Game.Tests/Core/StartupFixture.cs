@@ -22,9 +22,9 @@ public class StartupFixture : GameFixture
 
     public Resources Resources { get; }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host { get; private set; }
 
-    public TestDriver Driver { get; }
+    public TestDriver Driver { get; private set; }
 
     public List<string> Calls { get; } = new();
 
@@ -62,6 +62,21 @@ public class StartupFixture : GameFixture
     }
 
     private TcpListener? _hanging;
+
+    /// <summary>Quits the game as the player closing it does, then starts it again on the same data folder (and
+    /// network) and runs until the game screen shows.</summary>
+    public void QuitAndStartAgain()
+    {
+        bool online = Online;
+        Host.Quit();
+        Host.Dispose();
+        Restart();
+        ServicePlaceholders.Called += c => Calls.Add(c);
+        Host = new HeadlessHost(start: Start, resources: Resources);
+        Driver = new TestDriver(Host);
+        Online = online;
+        StartToGame();
+    }
 
     /// <summary>Starts and runs until the game screen shows.</summary>
     public void StartToGame()

@@ -24,6 +24,38 @@ public sealed class ScreenTextFitTests : StartupFixture
         Assert.True(overflowing.Count == 0, string.Join("\n", overflowing));
     }
 
+    [Theory, MemberData(nameof(Languages))]
+    public void Every_text_of_the_tutorial_fits_its_bubble_and_the_overlay_s_boxes(LanguageTypeEnum language)
+    {
+        GameStartup.Create(Host, new LaunchOptions(DataDirectory, 1, language));
+        RunToGame();
+        // the level's own tutorial stays out of the way: each step's bubble is shown here
+        GameDataManager.Instance.Data!.GuideStep = GamePlayManager.GuideOverStep;
+        Host.StepSeconds(2);
+        var game = View(nameof(UI_Game))!.GameObject;
+        var bubble = game.FindRequired(GamePlayManager.GuidePath);
+        var overflowing = new List<string>();
+        for (int step = 1; step <= GamePlayManager.TutorialLastStep; step++)
+        {
+            GameDataManager.Instance.Data!.GuideStep = step;
+            EventCenterManager.Send(new GuideClickCardEvent { Show = true });
+            Host.StepSeconds(UI_Game.GuideTypeSeconds + 0.1);
+            overflowing.AddRange(TextOverflow.Find(bubble).Select(o => $"step {step}: {o}"));
+        }
+
+        foreach (var type in new[] { GuideType.Cashout_Cash, GuideType.Cashout_Amazon, GuideType.Prop_Undo })
+        {
+            var rect = game.FindRequired("Container/Top/Cash/GuideRect").RectTransform;
+            var overlay = MainController.ShowUI<UI_Guide>(new UIGuideData { Type = type, Rect = rect })!;
+            Host.StepSeconds(UI_Guide.TypeSeconds + 0.1);
+            // the cash hint box has no step of its own that shows it
+            overlay.mCashGuideRect.GameObject.SetActive(true);
+            overflowing.AddRange(TextOverflow.Find(overlay.GameObject).Select(o => $"{type}: {o}"));
+            overlay.CloseSelfImmediate();
+        }
+        Assert.True(overflowing.Count == 0, string.Join("\n", overflowing));
+    }
+
     /// <summary>The texts the game shows as toasts.</summary>
     private static readonly LanguageEnum[] Tips =
     [

@@ -25,11 +25,31 @@ public class GameScreenFixture : StartupFixture
 
     public static UI_Game Game => (UI_Game)View(nameof(UI_Game))!;
 
-    /// <summary>Starts the game on its screen and lets the level's title (and opening) pass.</summary>
-    public void StartOnScreen()
+    public const string Guide = Screen + "/Container/Guide";
+
+    /// <summary>Where the tutorial lifts the item it teaches: the only item there (the slot bar is lifted too).</summary>
+    public const string TaughtItem = Guide + "/Panel/Item";
+
+    /// <summary>
+    /// Starts the game on its screen and lets the level's title (and opening) pass. Unless
+    /// <paramref name="tutorial"/>, the player has been through the tutorial of level 1 (the level is still
+    /// dealt as for it), so nothing covers the board.
+    /// </summary>
+    public void StartOnScreen(bool tutorial = false)
     {
         StartToGame();
+        if (!tutorial) Data.GuideStep = GamePlayManager.GuideOverStep;
         AwaitPlay();
+    }
+
+    /// <summary>Plays level 1's tutorial as a new player does: the three taught items, a tap on the last text
+    /// (the first shows it whole) and the tap on the cash counter that the overlay frames.</summary>
+    public void PlayTutorial()
+    {
+        for (int i = 0; i < 3; i++) Tap(TaughtItem);
+        Tap(Guide);
+        Tap(Guide);
+        Tap("MaskLayerParent/UI_Guide/ClickArea");
     }
 
     /// <summary>Starts level <paramref name="level"/> afresh, as the dialogs do, and lets its title pass.</summary>

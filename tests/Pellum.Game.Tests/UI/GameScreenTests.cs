@@ -204,12 +204,13 @@ public sealed class GameScreenTests : GameScreenFixture
     [Fact]
     public void The_extra_slot_button_waits_for_the_end_of_the_first_level_s_tutorial_and_goes_once_the_place_is_won()
     {
-        StartOnScreen();
+        StartOnScreen(tutorial: true);
         const string addPos = Screen + "/Container/GamePanel/Pos/AddPosBtn";
-        Tap(addPos);
+        // the slot bar is lifted above the tutorial's dim, its extra place with it
+        Tap(Guide + "/Panel/Pos/AddPosBtn");
         Assert.False(IsShowing<UI_AddPos>());
 
-        Data.GuideStep = 5;
+        PlayTutorial();
         Tap(addPos);
         Assert.True(IsShowing<UI_AddPos>());
         Tap(Popups + "UI_AddPos/Bg/AdBtn");

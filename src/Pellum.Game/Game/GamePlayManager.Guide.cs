@@ -33,14 +33,14 @@ public sealed partial class GamePlayManager
     private async Task CheckGuideAsync()
     {
         var data = UserData;
-        if (!IsGuiding(data) || GuideParts() is not ({ } panel, { } hand)) return;
+        if (!IsGuiding(data)) return;
         // The step first: the bubble shows the first step's text even after a restart half-way through.
         SetGuideStep(1);
         EventCenterManager.Send(new GuideClickCardEvent { Show = true });
 
         int serial = mLevelSerial;
         await Frame.EndOfFrame();
-        if (serial != mLevelSerial || data.GuideStep != 1 || mAllItems.Count == 0) return;
+        if (serial != mLevelSerial || data.GuideStep != 1 || mAllItems.Count == 0 || GuideParts() is not ({ } panel, { } hand)) return;
         if (mTargetPos[0].Parent is { } slotBar) slotBar.SetParent(panel, worldPositionStays: true);
         PointAt(mAllItems[0], panel, hand);
     }
@@ -52,7 +52,7 @@ public sealed partial class GamePlayManager
     public void NextGuide()
     {
         var data = UserData;
-        if (data.GameLevel != GuideLevel || data.GuideStep > TutorialLastStep - 1 || GuideParts() is not ({ } panel, { } hand)) return;
+        if (data.GameLevel != GuideLevel || data.GuideStep > TutorialLastStep - 1) return;
         int step = data.GuideStep;
         switch (step)
         {
@@ -67,8 +67,11 @@ public sealed partial class GamePlayManager
                 GuideMarker(GuidePos2Name)?.SetActive(false);
                 break;
         }
-        if (step < 3 && step < mAllItems.Count) PointAt(mAllItems[step], panel, hand);
-        else hand.SetActive(false);
+        if (GuideParts() is ({ } panel, { } hand))
+        {
+            if (step < 3 && step < mAllItems.Count) PointAt(mAllItems[step], panel, hand);
+            else hand.SetActive(false);
+        }
         SetGuideStep(step + 1);
         EventCenterManager.Send(new GuideClickCardEvent { Show = true });
     }
@@ -102,7 +105,8 @@ public sealed partial class GamePlayManager
         hand.SetActive(true);
     }
 
-    /// <summary>The bubble's highlight layer and hand; null on a screen without the tutorial's bubble.</summary>
+    /// <summary>The bubble's highlight layer and hand; null on a board without the game screen's bubble (tests'
+    /// boards), where the steps run with nothing to lift.</summary>
     private (RectTransform Panel, GameObject Hand)? GuideParts()
     {
         if (GameObject.Find(GuidePanelPath) is not { } panel || GameObject.Find(GuideHandPath) is not { } hand) return null;

@@ -21,6 +21,8 @@ public class LevelFixture : GameFixture
         Host = new HeadlessHost(resources: Resources);
         Driver = new TestDriver(Host);
         GameDataManager.Instance.LoadData();
+        // the pictured boards are not level 1's tutorial: the player is past it unless a test says otherwise
+        Data.GuideStep = GamePlayManager.GuideOverStep;
         Manager = InterimLevelStart.BuildScreen(Host.Scene.Root);
         Host.Scene.Root.AddComponent<TimerTicker>();
         UIManager.Instance.Init(Host.Scene.Root, []);
@@ -34,6 +36,7 @@ public class LevelFixture : GameFixture
         EventCenterManager.Register<UpdateGoldEvent>(this, e => Calls.Add($"gold lands from {e.BeginValue}"));
         EventCenterManager.Register<RefreshTask>(this, _ => Calls.Add("RefreshTask"));
         EventCenterManager.Register<UpdateProgressEvent>(this, _ => Calls.Add("UpdateProgressEvent"));
+        EventCenterManager.Register<GuideClickCardEvent>(this, e => Calls.Add(e.Show ? $"guide step {Data.GuideStep}" : "guide ends"));
     }
 
     public Resources Resources { get; }
@@ -226,6 +229,4 @@ public sealed class RecordingServices(List<string> calls) : PlaceholderLevelServ
     }
 
     public override void ReviewApp() => calls.Add("review");
-
-    public override void CheckGuide() => calls.Add("guide check");
 }

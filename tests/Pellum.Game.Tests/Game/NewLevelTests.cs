@@ -45,7 +45,8 @@ public sealed class NewLevelTests : LevelFixture
         Host.StepSeconds(0.2);
         Assert.False(UIUtil.IsTouchDisabled);
         Assert.False(Driver.Find("UI_Game/LvTitle").ActiveSelf);
-        Assert.Equal(["level 1 starts", "UpdateLevelStartEvent", "guide check"], Calls);
+        // the tutorial begins
+        Assert.Equal(["level 1 starts", "UpdateLevelStartEvent", "guide step 1"], Calls);
         AssertConsistent();
     }
 
@@ -105,7 +106,7 @@ public sealed class NewLevelTests : LevelFixture
         Services.ServerAnswered = true;
         Host.StepSeconds(TitleSeconds + 0.1);
 
-        Assert.Equal(["wait", "stop wait", "level 1 starts", "UpdateLevelStartEvent", "guide check"], Calls);
+        Assert.Equal(["wait", "stop wait", "level 1 starts", "UpdateLevelStartEvent"], Calls);
         Assert.Equal(72, Manager.AllItems.Count);
         Assert.False(UIUtil.IsTouchDisabled);
     }

@@ -179,7 +179,7 @@ public sealed partial class GamePlayManager
     public void TouchAddPos()
     {
         var data = UserData;
-        if (data.HasAddPosCur || (data.GameLevel == 1 && data.GuideStep <= 4)) return;
+        if (data.HasAddPosCur || IsGuiding(data)) return;
         Services.ShowAddPos();
     }
 

@@ -21,7 +21,7 @@ public sealed partial class GamePlayManager : ISavedState
     {
         if (GameState < 0) return;
         var data = GameDataManager.Instance.Data;
-        if (data is null || (data.GameLevel == 1 && data.GuideStep < 5)) return;
+        if (data is null || IsGuiding(data)) return;
         LocalDataUtil.SetObject(SaveKey, mModel.ToSaveData(GameState));
     }
 

@@ -79,7 +79,7 @@ public sealed class TutorialTests : GameScreenFixture
         if (hand >= 0) AssertPointsAt(taught[hand]);
         else Assert.False(Hand.ActiveSelf, "the hand goes after the third pick");
         AssertInBar(taught.Take(step - 1));
-        Assert.Equal(0, Level.MergeCount);
+        Assert.Equal(0, Data.Gold);
         Assert.Empty(GuideEvents);
     }
 
@@ -89,7 +89,8 @@ public sealed class TutorialTests : GameScreenFixture
         StartOnScreen(tutorial: true);
         for (int pick = 0; pick < 3; pick++) Tap(TaughtItem);
         Host.StepSeconds(5);
-        Assert.Equal((0, 4), (Level.MergeCount, Data.GuideStep));
+        // the triple has left the bar's list, but waits in the bar unpaid
+        Assert.Equal((0, 4), (Data.Gold, Data.GuideStep));
         AssertInBar(Level.AllItems.Take(3));
 
         Tap(Guide);
@@ -97,6 +98,7 @@ public sealed class TutorialTests : GameScreenFixture
         Assert.False(GuideObject.ActiveSelf, "the bubble hides");
         Assert.Equal(Screen + "/Container/GamePanel/Pos", SlotBar.GameObject.Path);
         Assert.Equal(("", 1, 1), (Bar, Level.MergeCount, Data.Gold));
+        Assert.All(Level.AllItems.Take(3), item => Assert.False(item.GameObject.ActiveSelf));
         Assert.Equal(["StatisticsManager.SendGuideEvent 4"], GuideEvents);
 
         var guide = Dialog<UI_Guide>();
@@ -131,7 +133,7 @@ public sealed class TutorialTests : GameScreenFixture
         for (int pick = 0; pick < 3; pick++) Tap(TaughtItem);
         Tap(Guide, settle: 0.5);
         Assert.Equal(MainController.GetString("guide_text4"), BubbleText);
-        Assert.Equal((0, 4), (Level.MergeCount, Data.GuideStep));
+        Assert.Equal((0, 4), (Data.Gold, Data.GuideStep));
         Assert.False(IsShowing<UI_Guide>());
     }
 
@@ -185,6 +187,29 @@ public sealed class TutorialTests : GameScreenFixture
 
         PlayTutorial();
         Assert.Equal((GamePlayManager.GuideOverStep, 1), (Data.GuideStep, Level.MergeCount));
+    }
+
+    [Fact]
+    public void Each_step_is_kept_in_the_record_but_nothing_of_level_1_is_saved_until_the_tutorial_is_over()
+    {
+        StartOnScreen(tutorial: true);
+        for (int step = 1; step <= GamePlayManager.GuideOverStep; step++)
+        {
+            if (step > 1 && step < GamePlayManager.GuideOverStep) Tap(TaughtItem);
+            if (step == GamePlayManager.GuideOverStep)
+            {
+                Tap(Guide);
+                Tap(Guide);
+            }
+            // the player leaves the game: everything is saved
+            Host.RaisePause(true);
+            Host.Step();
+            Host.RaisePause(false);
+
+            var saved = LocalDataUtil.FromJson<GameData>(LocalDataUtil.GetString(GameDataManager.StorageKey, ""));
+            Assert.Equal(step, saved.GuideStep);
+            Assert.True(LocalDataUtil.HasKey(GamePlayManager.SaveKey) == (step == GamePlayManager.GuideOverStep), $"level saved at step {step}");
+        }
     }
 
     public static TheoryData<int, int> NotTaught => new()

@@ -26,14 +26,6 @@ internal static class BoardPoints
     /// <summary>The level's title passes before the level can be played.</summary>
     public const string TitleSeconds = "1.7";
 
-    /// <summary>
-    /// Level 1's tutorial played through: the three items it teaches (the first places of the bottom row's
-    /// first box), a tap on its last text to show it whole and one to go on, and the cash counter at the top
-    /// that its overlay frames.
-    /// </summary>
-    public static readonly (int X, int Y)[] TutorialTaps =
-        [(101, BottomRowY), (214, BottomRowY), (326, BottomRowY), (540, 700), (540, 700), (618, 84)];
-
     /// <summary>On the face of the bottom row's middle box, above its items.</summary>
     public static (int X, int Y) BoxFace => (176, BottomRowY - 70);
 }

@@ -35,18 +35,11 @@ public abstract partial class InterruptedPlay(VirtualDisplay display) : IDisposa
     [GeneratedRegex(@" fail: Pellum\[0\] (settings|LocalDataUtil|GameDataManager):")]
     private static partial Regex SaveTrouble();
 
-    /// <summary>Level 1's tutorial as a new player plays it (the three taught items, the last text, the cash counter
-    /// the overlay frames), then random taps on the lower rows, one every few frames, for longer than any round
-    /// lasts; now and then a tap where a lost level's dialogs go on. Once the tutorial is over, its taps are
-    /// a few moves more.</summary>
+    /// <summary>Random taps on the lower rows, one every few frames, for longer than any round lasts; now and then
+    /// a tap where a lost level's dialogs go on.</summary>
     private string PlayScript(Random random)
     {
-        var lines = new List<string> { $"waitfor {BoardPoints.GroupPath} 20", $"wait {BoardPoints.TitleSeconds}" };
-        foreach (var (x, y) in BoardPoints.TutorialTaps)
-        {
-            lines.Add($"tap {x} {y}");
-            lines.Add("wait 0.3");
-        }
+        var lines = new List<string> { $"waitfor {BoardPoints.GroupPath} 20" };
         for (int i = 0; i < 300; i++)
         {
             int row = random.Next(RowY.Length);
@@ -65,9 +58,14 @@ public abstract partial class InterruptedPlay(VirtualDisplay display) : IDisposa
     {
         var random = new Random(signal);   // the same moments on every run
         string script = PlayScript(random);
+        // a player past level 1's tutorial, whose board takes every tap
+        PlayerRecords.WritePastTutorial(Data);
         int saved = 0, earned = 0;
         for (int round = 1; round <= Rounds; round++)
         {
+            // every round plays level 1 on a full board, which the random taps find items on: the saved level
+            // is left out (the player record, whose gold is checked, carries over)
+            PlayerRecords.ForgetSavedLevel(Data);
             await using var game = DesktopProgram.Start(display.Display, "--data-dir", Data, "--seed", $"{round}",
                 "--script", script, "--window", "360x640");
             await game.WaitForOutputAsync("seed", TimeSpan.FromSeconds(30));

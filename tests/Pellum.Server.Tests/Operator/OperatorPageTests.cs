@@ -63,6 +63,11 @@ public class OperatorPageTests
         // the game sees the new state
         var records = await game.GetPayloadAsync("/redeem/records?", user);
         Assert.Equal((1, app.Now), (records[0].GetProperty("status").GetInt32(), records[0].GetProperty("end_time").GetInt64()));
+
+        await page.ClickAsync("header button");
+        Assert.EndsWith("/operator/login", new Uri(page.Url).AbsolutePath);
+        await page.GotoAsync("/operator");
+        Assert.EndsWith("/operator/login", new Uri(page.Url).AbsolutePath); // the log-in is over
     }
 
     [SkippableFact]

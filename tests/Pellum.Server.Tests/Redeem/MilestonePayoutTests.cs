@@ -147,7 +147,8 @@ public class MilestonePayoutTests
     {
         await using var app = await ServerApp.StartAsync();
         var http = app.CreateClient();
-        var good = GameClient.Milestone(GameClient.NewPlayer()).ToParameters();
+        // one fixed player: each body is the same on every run, so an outcome can be reproduced
+        var good = GameClient.Milestone("JJ0f8fad5b-d9cb-469f-a165-70867728950e").ToParameters();
         var data = PayloadObfuscation.Encipher(good.PlainText(), GameClient.Key);
         var tampered = Convert.FromBase64String(data);
         tampered[^1] ^= 1; // the padding no longer reads

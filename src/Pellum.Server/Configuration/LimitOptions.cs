@@ -20,12 +20,15 @@ public sealed class LimitOptions
     /// <summary>Refused duplicates stored for one payout before further ones are only answered.</summary>
     public int StoredDuplicatesPerPayout { get; set; } = 5;
 
-    /// <summary>How long the first answer of a request is replayed to an identical one, per route.</summary>
+    /// <summary>
+    /// How long the first answer of a request is replayed to an identical one, per route. None for the prize
+    /// payouts and the score reports: two real ones can be the same bytes (two prizes of one kind, two tasks of
+    /// one reward), so a replay would swallow the second.
+    /// </summary>
     public Dictionary<string, int> ReplaySeconds { get; set; } = new(StringComparer.Ordinal)
     {
         ["milestone"] = 24 * 3600,
         ["country"] = 24 * 3600,
-        ["prize"] = 60,
         ["register"] = 24 * 3600,
         ["claim"] = 24 * 3600,
     };

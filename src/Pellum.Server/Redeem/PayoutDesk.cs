@@ -168,20 +168,25 @@ public sealed class PayoutDesk(GameRules rules, PersonalData personal, IOptions<
         return Refusal.Duplicate;
     }
 
-    /// <summary>A prize payout consumes the oldest unclaimed win of its kind that the server gave the player.</summary>
+    /// <summary>
+    /// A prize payout consumes the oldest unclaimed win of its kind and amount that the server gave the player.
+    /// Two prizes of one kind to one account make the same bytes, so the server cannot tell a second claim from a
+    /// resend: it takes a win while one is left, and once none is, a request that repeats an accepted claim is
+    /// answered as that claim was. Each win pays once, and no claim of a win the player holds is refused.
+    /// </summary>
     private async Task<string> ClaimPrizeAsync(PellumDb db, PayoutRequest row, int kind)
     {
         while (true)
         {
             var win = await db.DrawWins.AsNoTracking()
                 .Where(w => w.ProductId == row.ProductId && w.UserId == row.UserId && w.Kind == kind
+                    && w.Currency == row.Currency && w.AmountHundredths == row.AmountHundredths
                     && w.ClaimedTime == null)
                 .OrderBy(w => w.Id)
-                .Select(w => new { w.Id, w.Currency, w.AmountHundredths, w.Country })
+                .Select(w => new { w.Id, w.Country })
                 .FirstOrDefaultAsync();
-            if (win is null || win.Currency != row.Currency || win.AmountHundredths != row.AmountHundredths
-                || rules.CountryOf(win.Country)?.Channel != row.Channel)
-                return Refusal.NotAllowed;
+            if (win is null) return await RepeatsAcceptedClaimAsync(db, row) ? AnswerEnvelope.Ok() : Refusal.NotAllowed;
+            if (rules.CountryOf(win.Country)?.Channel != row.Channel) return Refusal.NotAllowed;
 
             var taken = await db.DrawWins
                 .Where(w => w.Id == win.Id && w.ClaimedTime == null)
@@ -259,6 +264,10 @@ public sealed class PayoutDesk(GameRules rules, PersonalData personal, IOptions<
             await db.Database.CloseConnectionAsync();
         }
     }
+
+    private static Task<bool> RepeatsAcceptedClaimAsync(PellumDb db, PayoutRequest row) =>
+        db.PayoutRequests.AnyAsync(p => p.ProductId == row.ProductId && p.UserId == row.UserId
+            && p.LevelsId == row.LevelsId && p.DrawWinId != null && p.RequestDigest == row.RequestDigest);
 
     private static Task<int> InsertAsync(PellumDb db, PayoutRequest p) => db.Database.ExecuteSqlInterpolatedAsync($"""
         INSERT INTO payout_requests (product_id, user_id, levels_id, kind, channel, account, account_lookup, email,

@@ -17,38 +17,59 @@ public class PrizeAndCountryPayoutTests
     {
         var user = GameClient.NewPlayer();
         await game.PostCodeAsync("/draw/register", new DrawRegistrationPayload(GameClient.Product, user, "BR", "", "3"));
-        foreach (var roll in rolls)
-        {
-            app.Dice.Queue(roll);
-            await game.GetPayloadAsync("/draw?", user);
-            app.Clock.Advance(TimeSpan.FromMinutes(2));
-        }
+        foreach (var roll in rolls) await WinAsync(app, game, user, roll);
         return user;
     }
 
+    private static async Task WinAsync(ServerApp app, GameClient game, string user, int roll)
+    {
+        app.Dice.Queue(roll);
+        await game.GetPayloadAsync("/draw?", user);
+        app.Clock.Advance(TimeSpan.FromMinutes(2));
+    }
+
     [SkippableTheory, MemberData(nameof(TestDatabases.Both), MemberType = typeof(TestDatabases))]
-    public async Task A_prize_payout_takes_the_oldest_unclaimed_win_and_each_win_pays_once(string database)
+    public async Task Each_win_pays_once_and_every_claim_of_a_win_the_player_holds_is_accepted(string database)
     {
         await using var app = await ServerApp.StartAsync(database);
         var game = new GameClient(app.CreateClient());
         var user = await RegisteredWithWinsAsync(app, game, 20, 20); // two wins of kind 3 (a = 2.50)
 
+        // two prizes of one kind to one account are the same bytes: claimed one after the other, both are paid
         Assert.Equal(0, await game.PostCodeAsync("/redeem/prize", Prize(user, 3, "2.5")));
-        var first = await app.WithDbAsync(db => db.DrawWins.AsNoTracking().OrderBy(w => w.Id).FirstAsync());
-        Assert.NotNull(first.ClaimedTime);
+        Assert.Equal(0, await game.PostCodeAsync("/redeem/prize", Prize(user, 3, "2.5")));
+        var wins = await app.WithDbAsync(db => db.DrawWins.AsNoTracking().ToListAsync());
+        Assert.All(wins, w => Assert.NotNull(w.ClaimedTime));
 
-        // the same request again a moment later is a resend: answered as before, nothing more taken
-        Assert.Equal(0, await game.PostCodeAsync("/redeem/prize", Prize(user, 3, "2.5")));
-        Assert.Equal(1, await app.WithDbAsync(db => db.PayoutRequests.CountAsync()));
-
-        app.Clock.Advance(TimeSpan.FromMinutes(10)); // later it claims the second win
-        Assert.Equal(0, await game.PostCodeAsync("/redeem/prize", Prize(user, 3, "2.5")));
+        // a resend, however late, once every win is paid: answered as accepted, nothing more stored or paid
         app.Clock.Advance(TimeSpan.FromMinutes(10));
-        Assert.Equal(2, await game.PostCodeAsync("/redeem/prize", Prize(user, 3, "2.5"))); // none left
+        Assert.Equal(0, await game.PostCodeAsync("/redeem/prize", Prize(user, 3, "2.5")));
+        // a claim that repeats none of them, with no win left, is refused
+        Assert.Equal(2, await game.PostCodeAsync("/redeem/prize", Prize(user, 3, "2.5") with { Account = "98765432100" }));
 
         var payouts = await app.WithDbAsync(db => db.PayoutRequests.AsNoTracking().OrderBy(p => p.Id).ToListAsync());
-        Assert.Equal(2, payouts.Select(p => p.DrawWinId).Distinct().Count());
-        Assert.All(payouts, p => Assert.Equal((PayoutKind.Prize, 10003, "BR"), (p.Kind, p.LevelsId, p.Country)));
+        Assert.Equal(wins.Select(w => (long?)w.Id).Order(), payouts.Select(p => p.DrawWinId).Order());
+        Assert.All(payouts, p => Assert.Equal((PayoutKind.Prize, 10003, "BR", PayoutStatus.UnderReview),
+            (p.Kind, p.LevelsId, p.Country, p.Status)));
+    }
+
+    [Fact]
+    public async Task A_claim_takes_the_oldest_win_of_its_kind_at_its_amount()
+    {
+        await using var app = await ServerApp.StartAsync(settings: new Dictionary<string, string?>
+        {
+            ["Game:Countries:BR:DrawPrizes:0"] = "3", // kind 3 wins 3.00 from now on
+        });
+        var game = new GameClient(app.CreateClient());
+        var user = await RegisteredWithWinsAsync(app, game, 20);
+        await app.WithDbAsync(db => db.DrawWins.ExecuteUpdateAsync(w => w.SetProperty(x => x.AmountHundredths, 250L)));
+        await WinAsync(app, game, user, 20); // a later win at the new amount
+
+        Assert.Equal(0, await game.PostCodeAsync("/redeem/prize", Prize(user, 3, "3")));
+        var claimed = await app.WithDbAsync(db => db.DrawWins.AsNoTracking().Where(w => w.ClaimedTime != null)
+            .Select(w => w.AmountHundredths).ToListAsync());
+        Assert.Equal([300L], claimed);
+        Assert.Equal(0, await game.PostCodeAsync("/redeem/prize", Prize(user, 3, "2.5")));
     }
 
     [SkippableTheory, MemberData(nameof(TestDatabases.Both), MemberType = typeof(TestDatabases))]
@@ -61,7 +82,7 @@ public class PrizeAndCountryPayoutTests
         var codes = await Task.WhenAll(Enumerable.Range(0, 16)
             .Select(_ => game.PostCodeAsync("/redeem/prize", Prize(user, 1, "25"))));
 
-        Assert.Contains(0, codes);
+        Assert.All(codes, code => Assert.Equal(0, code)); // one takes the win, the others repeat its claim
         Assert.Equal(1, await app.WithDbAsync(db => db.PayoutRequests.CountAsync()));
     }
 

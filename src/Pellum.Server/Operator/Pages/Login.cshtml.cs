@@ -22,8 +22,8 @@ public sealed class LoginModel(PellumDb db, OperatorSignIn signIn, OperatorDesk 
         var result = await signIn.CheckAsync(db, Name, Password);
         if (!result.Succeeded)
         {
-            await desk.AuditAsync(db, Name.Trim().Length <= 64 ? Name.Trim() : "", "login-failed", null,
-                result.IsLockedOut ? "locked out" : null);
+            await desk.AuditAsync(db, signIn.IsOperator(Name) ? Name.Trim() : OperatorSignIn.UnknownName,
+                "login-failed", null, result.IsLockedOut ? "locked out" : null);
             Error = result.IsLockedOut
                 ? "Too many failed log-ins: this name is locked for a while."
                 : "Wrong name or password.";

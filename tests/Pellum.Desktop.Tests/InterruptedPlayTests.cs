@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
-using Pellum.Engine.Storage;
 
 namespace Pellum.Desktop.Tests;
 
@@ -101,28 +100,8 @@ public abstract partial class InterruptedPlay(VirtualDisplay display) : IDisposa
         Assert.True(earned >= 5, $"only {earned} merges in {Rounds} rounds");
     }
 
-    /// <summary>The player record as the next start will find it, read from a copy so that reading changes nothing.</summary>
-    private GameData ReadRecord()
-    {
-        string copy = Path.Combine(_dir, "inspect");
-        if (Directory.Exists(copy)) Directory.Delete(copy, recursive: true);
-        Directory.CreateDirectory(copy);
-        foreach (string file in Directory.GetFiles(Data).Where(f => !f.EndsWith(DataDirectoryLock.FileName, StringComparison.Ordinal)))
-            File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
-
-        var store = SettingsStore.OpenInDirectory(copy);
-        string key = Assert.Single(RecordKeys(store, copy));
-        return LocalDataUtil.FromJson<GameData>(store.GetString(key));
-    }
-
-    /// <summary>The player record's key: "X", the product id, "Data".</summary>
-    private static IEnumerable<string> RecordKeys(SettingsStore store, string directory)
-    {
-        using var file = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(directory, SettingsStore.DefaultFileName)));
-        return file.RootElement.GetProperty("values").EnumerateObject().Select(p => p.Name)
-            .Where(k => k.StartsWith('X') && k.EndsWith("Data", StringComparison.Ordinal) && store.HasKey(k))
-            .ToList();
-    }
+    /// <summary>The player record as the next start will find it.</summary>
+    private GameData ReadRecord() => SavedRecord.Read(Data, Path.Combine(_dir, "inspect"));
 
     private static string SignalName(int signal) => signal switch { 1 => "SIGHUP", 15 => "SIGTERM", _ => $"signal {signal}" };
 

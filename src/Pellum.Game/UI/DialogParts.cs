@@ -85,11 +85,11 @@ internal static class DialogParts
     /// <summary>"AddGold": thirty coins for a video; they fly from its "Icon".</summary>
     public static GameObject AddGoldButton(Vector2 position)
     {
-        var button = UIBuild.Node("AddGold", new Vector2(300, 96), position).WithImage(UIBuild.UiAtlas, "counter_bg", raycast: true);
+        var button = UIBuild.Node("AddGold", new Vector2(320, 112), position).WithImage(UIBuild.UiAtlas, "btn_blue", raycast: true);
         button.AddComponent<Button>();
-        button.Add(UIBuild.Node("Icon", new Vector2(96), new Vector2(-116, 0)).WithImage(ConstDefine.AtlasCommon, "gold"))
-            .Add(UIBuild.Node("Text", new Vector2(120, 70), new Vector2(-6, 0)).WithText("+30", 46, Color.White, bold: true, outline: Outline))
-            .Add(UIBuild.Node("Ad", new Vector2(76), new Vector2(104, 0)).WithImage(UIBuild.UiAtlas, "ad_badge"));
+        button.Add(UIBuild.Node("Icon", new Vector2(92), new Vector2(-104, 4)).WithImage(ConstDefine.AtlasCommon, "gold"))
+            .Add(UIBuild.Node("Text", new Vector2(120, 70), new Vector2(0, 4)).WithText("+30", 46, Color.White, bold: true, outline: new Color(0.1f, 0.25f, 0.5f)))
+            .Add(UIBuild.Node("Ad", new Vector2(72), new Vector2(104, 4)).WithImage(UIBuild.UiAtlas, "ad_badge"));
         return button;
     }
 

@@ -54,13 +54,14 @@ public sealed partial class UI_Game
     {
         var screen = UIBuild.Stretched(nameof(UI_Game));
         var board = BuildGamePanel(out var manager);
+        // back to front: the board, the level's row, the bottom, the counters (their bubbles over the rest), the tutorial's bubble
         var container = UIBuild.Stretched("Container")
-            .Add(BuildTop())
             .Add(board)
             .Add(BuildProgress())
             .Add(UIBuild.Node("Level", new Vector2(LevelWidth, 64), new Vector2(0.5f), new Vector2(0, ProgressY))
                 .WithText("", 44, Color.White, bold: true, outline: Outline))
             .Add(BuildBottom())
+            .Add(BuildTop())
             .Add(BuildGuide());
         screen.Add(BuildSky()).Add(container).Add(BuildTitle());
         screen.AddComponent(manager);

@@ -24,6 +24,7 @@ public sealed class UI_Win : UIDecisionWindow
     private GameObject mGuideHolder = null!;
     private GameObject mBubble = null!;
     private RectTransform mRays = null!;
+    private RectTransform mWindow = null!;
     private Button mBg = null!;
 
     /// <summary>The hint while it is being typed out.</summary>
@@ -44,6 +45,7 @@ public sealed class UI_Win : UIDecisionWindow
         mGuideText = mGuideHolder.TextAt("Text");
         mBubble = GameObject.FindRequired("Bg/Bubble");
         mRays = GameObject.FindRequired("Bg/Rays").RectTransform;
+        mWindow = GameObject.FindRequired("Bg/Window").RectTransform;
         mBg.AddClickEvent(OnBgClick);
         mCashHolder.GetRequiredComponent<Button>().AddClickEvent(() =>
         {
@@ -76,6 +78,7 @@ public sealed class UI_Win : UIDecisionWindow
                 if (mLv == 2) TypeGuide();
             }
         }
+        FitWindow();
         mRays.DoKill();
         mRays.RotationZ = 0;
         mRays.DoRotate(-360, 12).SetEase(Ease.Linear).SetLoops(-1);
@@ -94,6 +97,16 @@ public sealed class UI_Win : UIDecisionWindow
         CloseSelfImmediate();
         NextLevel();
     });
+
+    // the window reaches down to the last of its parts that shows: the hint, the cash button or the line
+    private const float WindowTop = 460, BottomWithGuide = -430, BottomWithCash = -220, BottomPlain = 20;
+
+    private void FitWindow()
+    {
+        float bottom = mGuideHolder.ActiveSelf ? BottomWithGuide : mCashHolder.ActiveSelf ? BottomWithCash : BottomPlain;
+        mWindow.SizeDelta = mWindow.SizeDelta with { Y = WindowTop - bottom };
+        mWindow.AnchoredPosition = mWindow.AnchoredPosition with { Y = (WindowTop + bottom) / 2 };
+    }
 
     private void TypeGuide()
     {

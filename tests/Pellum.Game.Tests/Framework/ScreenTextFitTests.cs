@@ -1,10 +1,10 @@
 using Pellum.Engine.Assets;
-using Pellum.Tests.Core;
+using Pellum.Tests.UI;
 
 namespace Pellum.Tests.Framework;
 
 /// <summary>The screens built so far, started in every language: each text they show fits its box.</summary>
-public sealed class ScreenTextFitTests : StartupFixture
+public sealed class ScreenTextFitTests : GameScreenFixture
 {
     public static TheoryData<LanguageTypeEnum> Languages => new(Enum.GetValues<LanguageTypeEnum>().Where(l => l != LanguageTypeEnum.LanguageTypeEnumCount));
 
@@ -56,6 +56,48 @@ public sealed class ScreenTextFitTests : StartupFixture
         Assert.True(overflowing.Count == 0, string.Join("\n", overflowing));
     }
 
+    [Theory, MemberData(nameof(Languages))]
+    public void Every_text_of_the_game_screen_and_its_dialogs_fits_its_box(LanguageTypeEnum language)
+    {
+        GameStartup.Create(Host, new LaunchOptions(DataDirectory, 1, language));
+        Host.Step();
+        RunToGame();
+        AwaitPlay();
+        // the texts that show only at times: the cash-out button, the counters' bubbles, a hard level's progress
+        Data.Cash = 12345;
+        PlayLevel(5);
+        foreach (var bubble in new[] { "Container/Top/Gold/Bubble", "Container/Top/Cash/Bubble" })
+            Driver.Find(Screen + "/" + bubble).SetActive(true);
+        var overflowing = TextOverflow.Find(Game.GameObject);
+        PlayLevel(2);
+        overflowing.AddRange(TextOverflow.Find(Game.GameObject));
+
+        // the win dialog with its cash button and the whole hint typed out
+        Level.SetGameWin(true);
+        Host.StepSeconds(4);
+        overflowing.AddRange(TextOverflow.Find(Dialog<UI_Win>().GameObject));
+        Dialog<UI_Win>().CloseSelfImmediate();
+        foreach (var (open, name) in new (Action Open, string Name)[]
+                 {
+                     (() => Open<UI_Fail>(), nameof(UI_Fail)),
+                     (() => Open<UI_Revive>(), nameof(UI_Revive)),
+                     (() => { Level.ReviveTimes = 1; Open<UI_Revive>(); }, nameof(UI_Revive)),
+                     (() => Open<UI_AddItem>(Reward.Suggest), nameof(UI_AddItem)),
+                     (() => Open<UI_AddItem>(Reward.Undo), nameof(UI_AddItem)),
+                     (() => Open<UI_AddItem>(Reward.Shuffle), nameof(UI_AddItem)),
+                     (() => Open<UI_AddPos>(), nameof(UI_AddPos)),
+                 })
+        {
+            open();
+            var view = View(name)!;
+            overflowing.AddRange(TextOverflow.Find(view.GameObject));
+            view.CloseSelfImmediate();
+        }
+
+        Assert.Equal(language, LanguageManager.Instance.CurLanguage.languageTypeEnum);
+        Assert.True(overflowing.Count == 0, string.Join("\n", overflowing));
+    }
+
     /// <summary>The texts the game shows as toasts.</summary>
     private static readonly LanguageEnum[] Tips =
     [
@@ -69,6 +111,7 @@ public sealed class ScreenTextFitTests : StartupFixture
         LanguageEnum.payment_cancel, LanguageEnum.cash_out_not_enough_tips1, LanguageEnum.cash_out_not_enough_tips2,
         LanguageEnum.get_money_window_text7, LanguageEnum.task_completegame_tip, LanguageEnum.redeem_task_text20,
         LanguageEnum.save_failed_tips, LanguageEnum.save_again_tips, LanguageEnum.save_no_backup_tips,
+        LanguageEnum.feature_later_tips,
     ];
 
     [Theory, MemberData(nameof(Languages))]

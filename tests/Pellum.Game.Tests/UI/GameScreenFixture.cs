@@ -109,7 +109,7 @@ public class GameScreenFixture : StartupFixture
     }
 
     /// <summary>The texts of the toasts shown now.</summary>
-    public static List<string> Tips() =>
+    public static List<string> ShownTips() =>
         TipsManager.Instance.tipsManager!.GetComponentsInChildren<Text>(includeInactive: false)
             .Where(t => t.GameObject.ActiveInHierarchy).Select(t => t.Value).ToList();
 

@@ -162,7 +162,7 @@ public sealed class GameScreenTests : GameScreenFixture
     {
         StartOnScreen();
         Tap(Screen + "/" + path, 0.05);
-        Assert.Equal([MainController.GetString(LanguageEnum.feature_later_tips)], Tips());
+        Assert.Equal([MainController.GetString(LanguageEnum.feature_later_tips)], ShownTips());
         Assert.False(MainController.NeedGamePause());
     }
 

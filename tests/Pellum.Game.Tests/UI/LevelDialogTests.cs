@@ -90,7 +90,7 @@ public sealed class LevelDialogTests : GameScreenFixture
         LoseLevel();
 
         Tap(Popups + "UI_Revive/Bg/1/Btn1", 0.05);
-        Assert.Equal([MainController.GetString(LanguageEnum.gold_not_enough)], Tips());
+        Assert.Equal([MainController.GetString(LanguageEnum.gold_not_enough)], ShownTips());
         Assert.Equal(99, Data.Gold);
         Host.StepSeconds(3);
 
@@ -237,7 +237,7 @@ public sealed class LevelDialogTests : GameScreenFixture
 
         // no payout window yet: the player is told, and the dialog goes on as when that window closes
         Tap(Win, 0.05);
-        Assert.Equal([MainController.GetString(LanguageEnum.feature_later_tips)], Tips());
+        Assert.Equal([MainController.GetString(LanguageEnum.feature_later_tips)], ShownTips());
         Host.StepSeconds(Settle);
         Assert.Contains("StatisticsManager.SendGuideEvent 8", Calls);
         Assert.Equal(3, Data.GameLevel);

@@ -12,8 +12,8 @@ public sealed partial class WindowTests
 
     /// <summary>
     /// Level 1 played to its win in the window by the bot's script (items by canvas point, the video's close
-    /// and the dialogs by path), then the next start on the same data folder: it shows level 2, with the coins
-    /// won, as the first run left it.
+    /// and the dialogs by path), then the next start on the same data folder: it shows level 2 as the first
+    /// run left it, its board and the coins won.
     /// </summary>
     [Fact]
     public async Task A_level_is_won_through_the_window_and_the_next_start_goes_on_from_there()
@@ -55,8 +55,10 @@ public sealed partial class WindowTests
         using var replay = Load("again");
         Assert.True(IsBright(before.GetPixel(BoardPoints.BoxFace.X, BoardPoints.BoxFace.Y)), "level 1's board is there");
         Assert.True(IsRibbon(won.GetPixel(240, 500)), $"the win dialog's title: {won.GetPixel(240, 500)}");
-        // the counters and the level's row (its number and a full progress bar) as the first run left them
-        Assert.True(MaxDifference(Crop(next, 0, 0, 1080, 230), Crop(replay, 0, 0, 1080, 230)) <= 24, "the top of the screen differs after the restart");
+        // the counters, the level's row and the board with its slot bar, as the first run left them
+        using (var left = Crop(next, 0, 0, 1080, 1560))
+        using (var found = Crop(replay, 0, 0, 1080, 1560))
+            Assert.True(MaxDifference(left, found) <= 24, "the screen differs after the restart");
         Assert.True(IsGreen(replay.GetPixel(300, 184)), $"the hard level's progress, full: {replay.GetPixel(300, 184)}");
     }
 

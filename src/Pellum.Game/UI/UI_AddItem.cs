@@ -12,8 +12,7 @@ namespace Pellum;
 /// </summary>
 public sealed class UI_AddItem : UIDecisionWindow
 {
-    public const int SingleCost = 100;
-    public const int MaxCost = 500;
+    public const int SingleCost = GamePlayManager.SingleCost;
     public const int AddGoldNum = 30;
 
     // the panel with the video button, and without it

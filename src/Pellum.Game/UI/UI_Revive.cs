@@ -12,8 +12,7 @@ namespace Pellum;
 /// </summary>
 public sealed class UI_Revive : UIDecisionWindow
 {
-    public const int SingleCost = 100;
-    public const int MaxCost = 500;
+    public const int SingleCost = GamePlayManager.SingleCost;
     public const int AddGoldNum = 30;
 
     // the decline stands where the fail dialog's restart comes, under the player's thumb

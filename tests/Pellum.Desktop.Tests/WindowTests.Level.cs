@@ -23,7 +23,7 @@ public sealed partial class WindowTests
         Assert.True(last > 0, "the script ends on the win dialog");
         string play = Script($"""
             waitfor {BoardPoints.GroupPath} 20
-            wait {TitleSeconds}
+            wait {BoardPoints.TitleSeconds}
             shot before
             {string.Join("\n", moves[..last])}
             shot won
@@ -33,7 +33,9 @@ public sealed partial class WindowTests
             shot next
             quit
             """);
-        var (code, output) = await Run("--data-dir", Data, "--seed", "3", "--script", play, "--screenshot-dir", Shots, "--window", "540x960");
+        // the record and the seed of the headless game the script was made on
+        PlayerRecords.WritePastTutorial(Data);
+        var (code, output) = await Run("--data-dir", Data, "--seed", "1", "--script", play, "--screenshot-dir", Shots, "--window", "540x960");
         Assert.True(code == 0, output);
         Assert.DoesNotContain("fail:", output);
         var record = SavedRecord.Read(Data, Path.Combine(_dir, "inspect"));

@@ -111,7 +111,7 @@ public sealed class TutorialTests : GameScreenFixture
         Assert.False(UI_Guide.isShow);
         Assert.Equal(["StatisticsManager.SendGuideEvent 4", "StatisticsManager.SendGuideEvent 5"], GuideEvents);
         // the cash counter's tap: its hub comes later
-        Assert.Contains(MainController.GetString(LanguageEnum.feature_later_tips), Tips());
+        Assert.Contains(MainController.GetString(LanguageEnum.feature_later_tips), ShownTips());
         // the board is the player's from now on
         var next = Tappable()[0];
         TapItem(next);
@@ -160,7 +160,7 @@ public sealed class TutorialTests : GameScreenFixture
         Host.StepSeconds(Settle);
 
         Assert.Equal((1, "", 0), (Data.GuideStep, Bar, Level.HasUseRefresh + Level.HasUseUndo));
-        Assert.Empty(Tips());
+        Assert.Empty(ShownTips());
         Assert.False(UIManager.Instance.HasShowing(UILayers.PopupLayer));
         AssertPointsAt(Level.AllItems[0]);
     }

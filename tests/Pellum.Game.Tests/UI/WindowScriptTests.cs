@@ -12,7 +12,10 @@ public sealed class WindowScriptTests : GameScreenFixture
     [Fact]
     public void The_committed_script_that_wins_level_1_is_what_the_bot_plays()
     {
-        StartOnScreen();
+        // as the window test starts: a new player's record past the tutorial, the game's seed 1
+        LocalDataUtil.SetObject(GameDataManager.StorageKey, new GameData { GuideStep = GamePlayManager.GuideOverStep, DrawTaskNeed = 5 });
+        LocalDataUtil.Save();
+        StartOnScreen(tutorial: true);
         var bot = new ScreenBot(this, seed: 1, carelessness: 0, careful: true);
         bot.Play(levels: 1);
         Assert.Equal((1, 0, 2), (bot.Wins, bot.Losses, Data.GameLevel));

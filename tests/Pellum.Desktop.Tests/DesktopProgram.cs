@@ -70,15 +70,22 @@ public sealed class DesktopProgram : IAsyncDisposable
     }
 
     /// <summary>Waits until the output holds the text.</summary>
-    public async Task WaitForOutputAsync(string text, TimeSpan timeout)
+    public Task WaitForOutputAsync(string text, TimeSpan timeout) =>
+        WaitForOutputAsync(output => output.Contains(text, StringComparison.Ordinal), $"'{text}'", timeout);
+
+    /// <summary>Waits until the output so far satisfies <paramref name="seen"/>; fails naming <paramref name="what"/>
+    /// when the program ends or the time runs out first.</summary>
+    public async Task WaitForOutputAsync(Func<string, bool> seen, string what, TimeSpan timeout)
     {
         var end = Stopwatch.StartNew();
-        while (!Output.Contains(text, StringComparison.Ordinal))
+        while (!seen(Output))
         {
-            if (_process.HasExited || end.Elapsed > timeout) Assert.Fail($"no '{text}' in the output:\n{Output}");
+            if (_process.HasExited || end.Elapsed > timeout) Assert.Fail($"no {what} in the output within {timeout}:\n{Output}");
             await Task.Delay(50);
         }
     }
+
+    public bool HasExited => _process.HasExited;
 
     private void Append(string? line)
     {

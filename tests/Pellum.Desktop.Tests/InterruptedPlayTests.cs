@@ -8,18 +8,32 @@ namespace Pellum.Desktop.Tests;
 /// The real game played by a script and stopped at random moments, twenty times in a row on one data
 /// folder. After each stop the record is whole and in range, the next start goes on from exactly what was
 /// saved, and of the gold earned at most the last move is lost (none when the game was told to quit).
+/// <para>
+/// The moments are taken from what the game has done, not from the clock alone, so that a slow machine
+/// still stops it in play: about one stop in four falls at a random moment of the start, the others a
+/// random moment after a merge of the round.
+/// </para>
 /// </summary>
 public abstract partial class InterruptedPlay(VirtualDisplay display) : IDisposable
 {
     private const int Rounds = 20;
 
-    // the items of the board's five lowest rows, in canvas units: rows of three boxes and of two, alternating
-    private static readonly int[] ThreeBoxesX = [59, 171, 287, 422, 538, 653, 791, 903, 1015];
-    private static readonly int[] TwoBoxesX = [241, 356, 468, 607, 719, 833];
+    // across the board's five lowest rows, in canvas units: where the items of a row of three boxes and of a
+    // row of two stand, on every row, so that taps land whichever way a level lays its rows out
+    private static readonly int[] ItemX = [59, 171, 241, 287, 356, 422, 468, 538, 607, 653, 719, 791, 833, 903, 1015];
     private static readonly int[] RowY = [.. Enumerable.Range(0, BoardPoints.VisibleRows).Select(BoardPoints.RowY)];
 
-    // A merge logged this long before the stop must be on disk: a frame or two to save it, with room to spare.
-    private static readonly TimeSpan Settled = TimeSpan.FromSeconds(0.5);
+    private const double StartUpStops = 0.25;
+
+    // Bounds for a machine under heavy load, never reached on a quiet one: how fast the game runs is not
+    // what is tested.
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan MergeTimeout = TimeSpan.FromSeconds(120);
+    private static readonly TimeSpan ExitTimeout = TimeSpan.FromSeconds(60);
+
+    // A merge logged this long before the stop must be on disk: a frame or two to save it, with room for a
+    // machine so loaded that the game waits for its turn.
+    private static readonly TimeSpan Settled = TimeSpan.FromSeconds(1);
 
     private readonly string _dir = Directory.CreateTempSubdirectory("pellum-interrupted-").FullName;
 
@@ -38,12 +52,10 @@ public abstract partial class InterruptedPlay(VirtualDisplay display) : IDisposa
     /// a tap where a lost level's dialogs go on.</summary>
     private string PlayScript(Random random)
     {
-        var lines = new List<string> { $"waitfor {BoardPoints.GroupPath} 20" };
-        for (int i = 0; i < 300; i++)
+        var lines = new List<string> { $"waitfor {BoardPoints.GroupPath} 120" };
+        for (int i = 0; i < 1000; i++)
         {
-            int row = random.Next(RowY.Length);
-            int[] xs = row % 2 == 0 ? ThreeBoxesX : TwoBoxesX;
-            lines.Add($"tap {xs[random.Next(xs.Length)]} {RowY[row]}");
+            lines.Add($"tap {ItemX[random.Next(ItemX.Length)]} {RowY[random.Next(RowY.Length)]}");
             lines.Add("wait 0.05");
             // a full bar is given up (revive declined, the level played again), so that play goes on
             if (i % 6 == 5) lines.Add($"tap {BoardPoints.GoOn.X} {BoardPoints.GoOn.Y}");
@@ -67,11 +79,20 @@ public abstract partial class InterruptedPlay(VirtualDisplay display) : IDisposa
             PlayerRecords.ForgetSavedLevel(Data);
             await using var game = DesktopProgram.Start(display.Display, "--data-dir", Data, "--seed", $"{round}",
                 "--script", script, "--window", "360x640");
-            await game.WaitForOutputAsync("seed", TimeSpan.FromSeconds(30));
-            await Task.Delay(TimeSpan.FromSeconds(1.5 + 4.5 * random.NextDouble()));
+            await game.WaitForOutputAsync("seed", StartTimeout);
+            if (random.NextDouble() < StartUpStops)
+            {
+                await Task.Delay(TimeSpan.FromSeconds(3 * random.NextDouble()));
+            }
+            else
+            {
+                await game.WaitForOutputAsync(GoldEarned().IsMatch, $"merge in round {round}", MergeTimeout);
+                await Task.Delay(TimeSpan.FromSeconds(2.5 * random.NextDouble()));
+            }
+            Assert.False(game.HasExited, $"round {round}: the game ended before it was stopped:\n{game.Output}");
             var stoppedAt = DateTime.Now.TimeOfDay;
             Assert.Equal(0, Kill(game.Id, signal));
-            int code = await game.ExitAsync(TimeSpan.FromSeconds(30));
+            int code = await game.ExitAsync(ExitTimeout);
 
             string output = game.Output;
             string where = $"round {round}:\n{output}";

@@ -15,10 +15,6 @@ internal static class BoardPoints
 
     public const int SlotY = 1460;
 
-    /// <summary>Where the revive dialog's "No thanks" and the fail dialog's "Try again" stand; on the game screen
-    /// itself the edge of the slot bar, where a tap does nothing.</summary>
-    public static (int X, int Y) GoOn => (540, 1390);
-
     public static int RowY(int row) => BottomRowY - row * RowHeight;
 
     public static int SlotX(int slot) => 99 + 126 * slot;

@@ -23,6 +23,14 @@ public abstract partial class InterruptedPlay(VirtualDisplay display) : IDisposa
     private static readonly int[] ItemX = [59, 171, 241, 287, 356, 422, 468, 538, 607, 653, 719, 791, 833, 903, 1015];
     private static readonly int[] RowY = [.. Enumerable.Range(0, BoardPoints.VisibleRows).Select(BoardPoints.RowY)];
 
+    // what a lost level shows, in the order it shows them: the revive's "No thanks" (on its first offer and
+    // on later ones), the fail dialog's "Try again", the close button of the video that follows
+    private static readonly string[] GoOn =
+    [
+        "PopupLayerParent/UI_Revive/Bg/1/Btn", "PopupLayerParent/UI_Revive/Bg/2/Btn", "PopupLayerParent/UI_Fail/Main/Btn",
+        "LoadingLayerParent/SimulatedAd/Close",
+    ];
+
     private const double StartUpStops = 0.25;
 
     // Bounds for a machine under heavy load, never reached on a quiet one: how fast the game runs is not
@@ -49,7 +57,7 @@ public abstract partial class InterruptedPlay(VirtualDisplay display) : IDisposa
     private static partial Regex SaveTrouble();
 
     /// <summary>Random taps on the lower rows, one every few frames, for longer than any round lasts; now and then
-    /// a tap where a lost level's dialogs go on.</summary>
+    /// a tap on whatever a lost level shows that goes on.</summary>
     private string PlayScript(Random random)
     {
         var lines = new List<string> { $"waitfor {BoardPoints.GroupPath} 120" };
@@ -57,8 +65,9 @@ public abstract partial class InterruptedPlay(VirtualDisplay display) : IDisposa
         {
             lines.Add($"tap {ItemX[random.Next(ItemX.Length)]} {RowY[random.Next(RowY.Length)]}");
             lines.Add("wait 0.05");
-            // a full bar is given up (revive declined, the level played again), so that play goes on
-            if (i % 6 == 5) lines.Add($"tap {BoardPoints.GoOn.X} {BoardPoints.GoOn.Y}");
+            // a full bar is given up (revive declined, the level played again, the video after it closed), so
+            // that play goes on
+            if (i % 6 == 5) lines.AddRange(GoOn.Select(path => $"tapif {path}"));
         }
         string path = Path.Combine(_dir, "play.txt");
         File.WriteAllLines(path, lines);

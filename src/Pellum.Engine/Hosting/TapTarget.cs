@@ -20,6 +20,19 @@ public static class TapTarget
         return center;
     }
 
+    /// <summary>The same as <see cref="CenterOf"/>, or null where that would throw.</summary>
+    public static Vector2? TryCenterOf(SceneGraph scene, string path)
+    {
+        try
+        {
+            return CenterOf(scene, path);
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
     internal static bool IsSelfOrDescendant(GameObject candidate, GameObject ancestor)
     {
         for (var g = candidate; g is not null; g = g.Parent)

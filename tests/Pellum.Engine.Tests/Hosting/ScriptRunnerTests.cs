@@ -132,6 +132,22 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.InRange(Time.FrameCount - start, 30, 31);
     }
 
+    [Theory]
+    [InlineData("tapif Menu/Play Button", 1)]
+    [InlineData("tapif Menu/Missing\ntapif Menu/Done\ntapif Menu/Cover\ntap Menu/Play Button", 1)]
+    [InlineData("tapif Menu/Done\ntapif Menu/Play Button\ntapif Menu/Play Button", 2)]
+    public void Tapif_taps_what_can_be_tapped_and_passes_over_the_rest_in_the_same_frame(string script, int clicks)
+    {
+        var cover = Child(_host.Scene.Find("Menu")!, "Cover", new Vector2(50, 50), new Vector2(0, -500));
+        cover.AddComponent<Image>();
+        cover.RectTransform.SetSiblingIndex(_field.RectTransform.GetSiblingIndex());
+        long start = Time.FrameCount;
+        _driver.RunScript(script);
+        Assert.Equal(clicks, _clicks);
+        // a tap takes its press and its release; what is passed over takes no frame
+        Assert.InRange(Time.FrameCount - start, 2 * clicks, 2 * clicks + 1);
+    }
+
     [Fact]
     public void Quit_ends_the_script_and_asks_the_host_to_stop()
     {

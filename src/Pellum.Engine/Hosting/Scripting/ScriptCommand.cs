@@ -9,6 +9,9 @@ public abstract record ScriptCommand(int Line)
     /// <summary>Tap the centre of the object at a child path.</summary>
     public sealed record TapPath(int Line, string Path) : ScriptCommand(Line);
 
+    /// <summary>Tap the object at a child path when it can be tapped now (there, active, on top); else go on.</summary>
+    public sealed record TapPathIfShown(int Line, string Path) : ScriptCommand(Line);
+
     /// <summary>Tap a canvas point: origin top-left, y down, as in a 1080 × 1920 screenshot.</summary>
     public sealed record TapPoint(int Line, Vector2 Canvas) : ScriptCommand(Line);
 

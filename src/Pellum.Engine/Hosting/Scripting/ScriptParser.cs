@@ -36,6 +36,7 @@ public static class ScriptParser
         return verb switch
         {
             "tap" => Tap(n, rest, args),
+            "tapif" => rest.Length > 0 ? new ScriptCommand.TapPathIfShown(n, rest) : throw Bad(n, "tapif needs a child path"),
             "type" => rest.Length > 0 ? new ScriptCommand.Type(n, rest) : throw Bad(n, "type needs the text to type"),
             "key" => new ScriptCommand.Press(n, ParseKey(n, args)),
             "wait" => new ScriptCommand.Wait(n, args.Length == 1 ? Seconds(n, args[0]) : throw Bad(n, "wait needs one number of seconds")),

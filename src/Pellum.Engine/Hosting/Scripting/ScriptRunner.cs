@@ -57,6 +57,14 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, GameHost
                         Fail(tap, e.Message);
                     }
                     return;
+                case ScriptCommand.TapPathIfShown tap:
+                    if (TapTarget.TryCenterOf(host.Scene, tap.Path) is { } at)
+                    {
+                        Press(at);
+                        return;
+                    }
+                    _next++;
+                    break;
                 case ScriptCommand.TapPoint tap:
                     Press(GameHost.CanvasToWorld(tap.Canvas));
                     return;

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Pellum.Engine.Assets;
 using Pellum.Engine.Logging;
 using Pellum.Engine.Storage;
 using Pellum.Engine.Timing;
@@ -7,10 +8,13 @@ namespace Pellum.Tests;
 
 /// <summary>
 /// A fresh game state per test: singletons reset, a manual clock, a seeded random source, an empty
-/// settings store in a folder of its own, and the log captured.
+/// settings store in a folder of its own, and the log captured. The resources in use are given back as
+/// they were found, whatever the test put in their place.
 /// </summary>
 public class GameFixture : IDisposable
 {
+    private readonly Resources _resources = Resources.Current;
+
     public static readonly DateTimeOffset Start = new(2025, 3, 14, 10, 0, 0, TimeSpan.FromHours(1));
 
     public GameFixture()
@@ -42,6 +46,7 @@ public class GameFixture : IDisposable
     public virtual void Dispose()
     {
         GameReset.ResetAll();
+        Resources.Current = _resources;
         Log.Captured = null;
         GameClock.Current = GameClock.FromSystem();
         try { Directory.Delete(DataDirectory, recursive: true); }

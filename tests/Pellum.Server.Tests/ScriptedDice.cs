@@ -25,8 +25,12 @@ public sealed class ScriptedDice : DrawDice
         }
     }
 
+    /// <summary>Runs while the server rolls, in the middle of a draw.</summary>
+    public Action? WhileRolling { get; set; }
+
     public override int RollPercent()
     {
+        WhileRolling?.Invoke();
         lock (_rolls) return _rolls.TryDequeue(out var roll) ? roll : 99;
     }
 }

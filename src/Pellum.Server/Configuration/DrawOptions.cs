@@ -13,4 +13,10 @@ public sealed class DrawOptions
 
     /// <summary>Chance in percent of a cash prize of kind 1 (the largest, c), 2 and 3 (the smallest, a).</summary>
     public int[] KindChancePercent { get; set; } = [2, 8, 20];
+
+    /// <summary>
+    /// A cash win decided later than this after the draw came in is undone and the draw wins gold: the game gives
+    /// up on an answer 10 seconds after it asked, and a win it never hears of would stay unclaimed.
+    /// </summary>
+    public double AnswerWithinSeconds { get; set; } = 5;
 }

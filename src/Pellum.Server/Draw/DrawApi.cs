@@ -17,11 +17,10 @@ public static class DrawApi
         return app;
     }
 
-    private static async Task<WireAnswer> Draw(HttpContext context, PellumDb db, GameRules rules, DrawDesk desk,
-        TimeProvider clock)
+    private static async Task<WireAnswer> Draw(HttpContext context, PellumDb db, GameRules rules, DrawDesk desk)
     {
         if (!PlayerQuery.TryRead(context.Request, rules.ProductId, out var userId)) return new WireAnswer(Refusal.Malformed);
-        var own = await desk.DrawAsync(db, userId, clock.GetUtcNow().ToUnixTimeSeconds());
+        var own = await desk.DrawAsync(db, userId, context.RequestAborted);
         return WireAnswer.Payload(own, rules.PostPKey);
     }
 }

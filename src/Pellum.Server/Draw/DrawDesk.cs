@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.Options;
@@ -13,7 +14,7 @@ namespace Pellum.Server.Draw;
 /// server's own policy (a minimum interval and a daily cap of cash wins per player), for the bound country,
 /// whatever country the game's query names. Each cash win is stored unclaimed until a prize payout takes it.
 /// </summary>
-public sealed class DrawDesk(GameRules rules, IOptions<DrawOptions> options, DrawDice dice)
+public sealed class DrawDesk(GameRules rules, IOptions<DrawOptions> options, DrawDice dice, TimeProvider clock)
 {
     private const long SecondsPerDay = 86400;
     private const int MaxRevenueLength = 32;
@@ -43,12 +44,28 @@ public sealed class DrawDesk(GameRules rules, IOptions<DrawOptions> options, Dra
         return AnswerEnvelope.Ok();
     }
 
-    /// <summary>The payload of the draw's answer, {"own": k}: 0 for gold, 1–3 for a cash prize.</summary>
-    public async Task<string> DrawAsync(PellumDb db, string userId, long now)
+    /// <summary>
+    /// The payload of the draw's answer, {"own": k}: 0 for gold, 1–3 for a cash prize. The game does not ask again
+    /// and gives gold when no answer reaches it, so a cash win is kept only when its answer can still arrive: it is
+    /// undone when the game has gone (<paramref name="gone"/>) or the draw took longer than
+    /// <see cref="DrawOptions.AnswerWithinSeconds"/>, and gold is answered.
+    /// </summary>
+    public async Task<string> DrawAsync(PellumDb db, string userId, CancellationToken gone)
     {
-        await using var transaction = await db.Database.BeginTransactionAsync();
-        var kind = await DecideAsync(db, userId, now);
-        await transaction.CommitAsync();
+        // real time, as the game's wait is, whatever the clock of the draw's days says
+        var started = Stopwatch.GetTimestamp();
+        await using var transaction = await db.Database.BeginTransactionAsync(CancellationToken.None);
+        var kind = await DecideAsync(db, userId, clock.GetUtcNow().ToUnixTimeSeconds());
+        if (kind != 0 && (gone.IsCancellationRequested
+                || Stopwatch.GetElapsedTime(started) > TimeSpan.FromSeconds(options.Value.AnswerWithinSeconds)))
+        {
+            await transaction.RollbackAsync(CancellationToken.None);
+            kind = 0;
+        }
+        else
+        {
+            await transaction.CommitAsync(CancellationToken.None);
+        }
         return new JsonObject { ["own"] = kind }.ToJsonString();
     }
 

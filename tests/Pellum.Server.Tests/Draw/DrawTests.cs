@@ -70,6 +70,35 @@ public class DrawTests
     }
 
     [Theory]
+    [InlineData(false)] // the draw took longer than the game may wait for its answer
+    [InlineData(true)] // the game gave up on the answer
+    public async Task A_cash_win_whose_answer_cannot_reach_the_game_is_undone(bool gameGone)
+    {
+        await using var app = await ServerApp.StartAsync(settings: new Dictionary<string, string?>
+        {
+            ["Draw:AnswerWithinSeconds"] = "0.2",
+        });
+        var game = new GameClient(app.CreateClient());
+        var user = GameClient.NewPlayer();
+        await game.PostCodeAsync("/draw/register", Registration(user));
+        using var giveUp = new CancellationTokenSource();
+        app.Dice.WhileRolling = () =>
+        {
+            if (gameGone) giveUp.Cancel();
+            else Thread.Sleep(300);
+        };
+        app.Dice.Queue(0);
+
+        var failure = await Record.ExceptionAsync(() =>
+            game.Http.GetAsync($"{Draw}bi_name={GameClient.Product}&user_id={user}", giveUp.Token));
+        Assert.Equal(gameGone, failure is OperationCanceledException);
+
+        Assert.Equal(0, await app.WithDbAsync(db => db.DrawWins.CountAsync()));
+        var player = await app.WithDbAsync(db => db.DrawPlayers.AsNoTracking().SingleAsync());
+        Assert.Equal((0L, 0), (player.LastDrawTime, player.CashWinsThatDay)); // it did not count as a draw either
+    }
+
+    [Theory]
     [InlineData(null)] // never registered
     [InlineData("XX")] // a country without draw prizes
     public async Task A_player_without_a_drawing_country_wins_gold(string? country)

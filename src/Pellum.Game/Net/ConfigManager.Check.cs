@@ -58,8 +58,9 @@ public sealed partial class ConfigManager
         using var timeout = new CancellationTokenSource(RequestTimeout);
         try
         {
+            // read whole by the client, so its cap on the answer's size holds here too
             using var answer =
-                await GameHttp.Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, timeout.Token);
+                await GameHttp.Client.GetAsync(uri, HttpCompletionOption.ResponseContentRead, timeout.Token);
             if (answer.Headers.Date is { } date) ServerTime.Heard(date);
             if (!answer.IsSuccessStatusCode)
             {

@@ -61,6 +61,7 @@ public sealed class ConfigCheckTests : GameFixture, IAsyncLifetime
         { "garbage", c => c.Response.WriteAsync("<html>gateway says hello</html>") },
         { "settings that do not decipher", c => c.Response.WriteAsync("""{"data":"bm90IGEgYmxvY2s="}""") },
         { "hung", c => Task.Delay(Timeout.Infinite, c.RequestAborted) },
+        { "larger than the game reads", c => c.Response.WriteAsync(Fresh + new string(' ', GameHttp.MaxAnswerBytes)) },
         {
             "hung after the headers", async c =>
             {

@@ -13,7 +13,12 @@ namespace Pellum.Server.Redeem;
 /// </summary>
 public sealed class RecordBook(GameRules rules, PersonalData personal)
 {
-    public const int MaxRecords = 200;
+    /// <summary>
+    /// Records in one answer, the oldest first: the game pairs a level's records from its first, so a list may
+    /// lose only its end. A thousand of the longest records fit well inside the 1 MB the game reads; at two draw
+    /// wins a day that is more than a year of a player's prizes.
+    /// </summary>
+    public const int MaxRecords = 1000;
 
     public async Task<string> RecordsJsonAsync(PellumDb db, string userId)
     {

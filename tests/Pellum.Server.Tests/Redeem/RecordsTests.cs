@@ -1,5 +1,8 @@
 using System.Net;
 using System.Text.Json;
+using Microsoft.Extensions.DependencyInjection;
+using Pellum.Server.Privacy;
+using Pellum.Server.Redeem;
 using Pellum.Wire;
 
 namespace Pellum.Server.Tests.Redeem;
@@ -37,6 +40,41 @@ public class RecordsTests
         Assert.Equal(app.Now - 60, first.GetProperty("created_time").GetInt64());
         Assert.Equal(4, records[1].GetProperty("levels_id").GetInt32());
         Assert.Equal("", records[1].GetProperty("user_name").GetString());
+    }
+
+    [Fact]
+    public async Task A_full_answer_of_the_longest_records_fits_what_the_game_reads_and_starts_at_the_first()
+    {
+        const int GameReadsAtMost = 1024 * 1024; // the game's client cuts answers off there
+        await using var app = await ServerApp.StartAsync();
+        var user = GameClient.NewPlayer();
+        var personal = app.Services.GetRequiredService<PersonalData>();
+        // the longest the payout form lets through: an e-mail of 60 characters with a long last part, a name of 64
+        var email = "a@b." + new string('c', 56);
+        var name = string.Join(' ', Enumerable.Repeat("A", 32))[..63] + "B";
+        await app.WithDbAsync(async db =>
+        {
+            db.PayoutRequests.AddRange(Enumerable.Range(0, RecordBook.MaxRecords + 1).Select(i => new PayoutRequest
+            {
+                ProductId = GameClient.Product, UserId = user, LevelsId = 10003, Kind = PayoutKind.Prize, Channel = "Pl",
+                Account = personal.Protect(nameof(PayoutRequest.Account), email),
+                AccountLookup = personal.Lookup(email),
+                Email = personal.Protect(nameof(PayoutRequest.Email), email),
+                UserName = personal.Protect(nameof(PayoutRequest.UserName), name),
+                Currency = "IDR", AmountHundredths = 12_345_678_901, Country = "ID",
+                Status = PayoutStatus.Refused, CreatedTime = 1_780_000_000 + i, EndTime = 1_790_000_000 + i,
+                RequestDigest = [], DrawWinId = i,
+            }));
+            return await db.SaveChangesAsync();
+        });
+
+        var game = new GameClient(app.CreateClient());
+        using var response = await game.GetAsync(Records, user);
+        var body = await response.Content.ReadAsByteArrayAsync();
+        Assert.True(body.Length <= GameReadsAtMost, $"{body.Length} bytes");
+        var records = await game.GetPayloadAsync(Records, user);
+        Assert.Equal(RecordBook.MaxRecords, records.GetArrayLength());
+        Assert.Equal(1_780_000_000, records[0].GetProperty("created_time").GetInt64());
     }
 
     [Fact]

@@ -37,15 +37,19 @@ public sealed class SettingsStore
     private Task<WriteResult>? _background;
     private bool _failing, _backupFailing;
 
-    private SettingsStore(string filePath, SettingsFile.Copy loaded, bool mainIsGood)
+    private SettingsStore(string filePath, SettingsFile.Copy loaded, bool mainIsGood, SettingsLoad load)
     {
         FilePath = filePath;
+        Loaded = load;
         _values = loaded.Values;
         _sequence = _writtenSequence = _reportedSequence = loaded.Sequence;
         _mainIsGood = mainIsGood;
     }
 
     public string FilePath { get; }
+
+    /// <summary>What opening found: the settings as saved, an older copy, or nothing readable.</summary>
+    public SettingsLoad Loaded { get; }
 
     public string BackupPath => FilePath + ".bak";
 
@@ -99,25 +103,29 @@ public sealed class SettingsStore
                 Log.Error($"settings: {filePath} ({main.Describe()}{keptMain}) and its backup ({backup.Describe()}{keptBackup}) "
                           + "cannot be read; starting with empty settings");
             }
-            return new SettingsStore(filePath, new SettingsFile.Copy(0, new(StringComparer.Ordinal)), mainIsGood: false);
+            return new SettingsStore(filePath, new SettingsFile.Copy(0, new(StringComparer.Ordinal)), mainIsGood: false,
+                main.HeldUnreadableFile || backup.HeldUnreadableFile ? SettingsLoad.Unreadable : SettingsLoad.AsSaved);
         }
 
         if (best == main)
         {
             if (backup.Problem is not null)
                 Log.Warning($"settings: the backup {backup.Path} {backup.Describe()}{keptBackup}; it is replaced at the next save");
-            return new SettingsStore(filePath, main.Copy!, mainIsGood: true);
+            return new SettingsStore(filePath, main.Copy!, mainIsGood: true, SettingsLoad.AsSaved);
         }
 
         if (best == backup)
         {
             Log.Warning($"settings: {filePath} {main.Describe()}{keptMain}; loaded the backup {backup.Path}");
-            return new SettingsStore(filePath, backup.Copy!, mainIsGood: false);
+            // the last save is lost when its file is damaged, or gone with no unfinished save to stand for it
+            bool lastSaveLost = main.HeldUnreadableFile || (main.Copy is null && temp.Copy is null);
+            return new SettingsStore(filePath, backup.Copy!, mainIsGood: false,
+                lastSaveLost ? SettingsLoad.FromBackup : SettingsLoad.AsSaved);
         }
 
         Log.Warning($"settings: {filePath} {(main.Copy is null ? main.Describe() : "is older")}{keptMain}; "
                     + $"finishing the interrupted save in {temp.Path}");
-        return new SettingsStore(filePath, temp.Copy!, mainIsGood: FinishInterruptedSave(main, backup, temp));
+        return new SettingsStore(filePath, temp.Copy!, mainIsGood: FinishInterruptedSave(main, backup, temp), SettingsLoad.AsSaved);
     }
 
     /// <summary>The last two steps of a save that a kill cut off: the old settings file to the backup, the new one in its place.</summary>
@@ -152,6 +160,11 @@ public sealed class SettingsStore
         public SettingsFile.Copy? Copy { get; private set; }
         public string? Problem { get; private set; }
 
+        /// <summary>A file was there, but no copy could be read from it (a directory holds none).</summary>
+        public bool HeldUnreadableFile => Problem is not null && !_isDirectory;
+
+        private bool _isDirectory;
+
         public static Slot Read(string path, string role)
         {
             var slot = new Slot(path, role);
@@ -160,6 +173,7 @@ public sealed class SettingsStore
             {
                 if (Directory.Exists(path))
                 {
+                    slot._isDirectory = true;
                     slot.Problem = "is a directory, not a file";
                     return slot;
                 }

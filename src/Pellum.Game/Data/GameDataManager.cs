@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Pellum.Engine.Storage;
 using Pellum.Engine.Timing;
 
 namespace Pellum;
@@ -22,19 +23,29 @@ public sealed class GameDataManager : Singleton<GameDataManager>, ISavedState
     /// <summary>Where records were saved while the product id was still empty.</summary>
     public const string KeyWithoutProductId = "XData";
 
+    /// <summary>Shown at load when the last save could not be read and the one before it is played on.</summary>
+    public const LanguageEnum RestoredNotice = LanguageEnum.save_restored_tips;
+
+    /// <summary>Shown at load when nothing saved could be read and a new record begins.</summary>
+    public const LanguageEnum LostNotice = LanguageEnum.save_lost_tips;
+
     /// <summary>
     /// Loads the record, or makes and saves a new one. An unreadable record is never silently replaced:
     /// the copy of the previous save is used instead, and only when that fails too a new record; either
     /// way the damaged text is kept in a file of its own in the data directory, and the outcome is logged.
+    /// The player is told when the record is not the last one saved, whether the record itself or the
+    /// settings file holding it was damaged.
     /// </summary>
     public void LoadData()
     {
         string key = StorageKey;
         MoveRecordSavedWithoutProductId(key);
+        var loaded = LocalDataUtil.Store.Loaded;
         if (!LocalDataUtil.HasKey(key))
         {
             Data = NewRecord();
             Save();
+            if (loaded == SettingsLoad.Unreadable) PlayerNotice.Show(LostNotice);
             return;
         }
 
@@ -42,11 +53,13 @@ public sealed class GameDataManager : Singleton<GameDataManager>, ISavedState
         if (TryParse(text, out var data, out string? problem))
         {
             Data = data;
+            if (loaded == SettingsLoad.FromBackup) PlayerNotice.Show(RestoredNotice);
         }
         else
         {
             string? keptAt = LocalDataUtil.KeepAside(key, text);
-            Data = Recover(key, problem!, keptAt);
+            Data = Recover(key, problem!, keptAt, out bool fromBackup);
+            PlayerNotice.Show(fromBackup ? RestoredNotice : LostNotice);
             // write the recovered record back at once, keeping the backup: the settings file holding the
             // damaged text must never become the backup, by this save or some other owner's
             WriteRecord();
@@ -76,15 +89,17 @@ public sealed class GameDataManager : Singleton<GameDataManager>, ISavedState
         LogUtil.Log($"GameDataManager: the player record moved from {KeyWithoutProductId} to {key}");
     }
 
-    private static GameData Recover(string key, string problem, string? keptAt)
+    private static GameData Recover(string key, string problem, string? keptAt, out bool fromBackup)
     {
         string kept = keptAt is null ? "" : $" (kept in {keptAt})";
         string? backupProblem = null;
+        fromBackup = false;
         if (LocalDataUtil.TryGetBackupString(key, out string backupText)
-            && TryParse(backupText, out var fromBackup, out backupProblem))
+            && TryParse(backupText, out var previous, out backupProblem))
         {
             LogUtil.Err($"GameDataManager: the player record is damaged ({problem}){kept}; using the previous save");
-            return fromBackup;
+            fromBackup = true;
+            return previous;
         }
         backupProblem ??= "no copy";
         LogUtil.Err($"GameDataManager: the player record is damaged ({problem}){kept} and the previous save has "

@@ -341,6 +341,8 @@ public enum LanguageEnum
     save_failed_tips = 330,
     save_again_tips = 331,
     save_no_backup_tips = 332,
-    LanguageEnumCount = 333,
+    save_restored_tips = 333,
+    save_lost_tips = 334,
+    LanguageEnumCount = 335,
 }
 #pragma warning restore CA1708

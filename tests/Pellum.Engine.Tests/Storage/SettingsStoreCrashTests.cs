@@ -115,6 +115,14 @@ public sealed class SettingsStoreCrashTests : IDisposable
         }
         Assert.Equal(worstLog, _fx.Logged.Count == 0 ? null : _fx.Logged.Max(l => l.Level));
         Assert.DoesNotContain(_fx.Logged, l => l.Message.Contains("is missing") && scenario.Contains("directory"));
+        // the store says when what it holds is not the last save, for the game to tell the player
+        var loaded = expect switch
+        {
+            Expect.Old => SettingsLoad.FromBackup,
+            Expect.Empty when worstLog is not null => SettingsLoad.Unreadable,
+            _ => SettingsLoad.AsSaved,
+        };
+        Assert.Equal(loaded, store.Loaded);
     }
 
     public static TheoryData<string> Scenarios =>

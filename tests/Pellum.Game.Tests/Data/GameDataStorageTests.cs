@@ -94,12 +94,44 @@ public sealed class GameDataStorageTests : GameFixture
         else
             Assert.Equal((0, 1, 1), (data.Gold, data.GameLevel, data.LoginDay));
         Assert.Contains(Errors, e => e.Contains("player record is damaged"));
+        Assert.Equal([backup == Backup.Good ? GameDataManager.RestoredNotice : GameDataManager.LostNotice], Notices());
 
         // the damaged text is kept aside, and the record in the store is readable again
         var kept = Directory.GetFiles(DataDirectory, Key + ".damaged-*.txt");
         Assert.True(kept.Length == 1, name);
         Assert.Equal(damaged, File.ReadAllText(kept[0]));
         Assert.Equal(data.Gold, LoadAfterRestart().Gold);
+    }
+
+    /// <summary>The keys of the notices shown to the player so far.</summary>
+    private List<LanguageEnum> Notices() =>
+        [.. Logged.Where(l => l.Message.StartsWith("notice to the player: ", StringComparison.Ordinal))
+            .Select(l => Enum.Parse<LanguageEnum>(l.Message[(l.Message.LastIndexOf('(') + 1)..^1]))];
+
+    public static TheoryData<string, int, LanguageEnum?> DamagedSettings => new()
+    {
+        { "nothing damaged", 950, null },
+        { "the settings file is garbage", 900, GameDataManager.RestoredNotice },
+        { "the settings file is gone", 900, GameDataManager.RestoredNotice },
+        { "the settings file and its backup are garbage", 0, GameDataManager.LostNotice },
+    };
+
+    [Theory, MemberData(nameof(DamagedSettings))]
+    public void The_player_is_told_when_the_record_loaded_is_not_the_last_one_saved(string damage, int gold, LanguageEnum? told)
+    {
+        // the last save holds 950 gold, its backup the save before with 900
+        foreach (int saved in new[] { 900, 950 })
+        {
+            LocalDataUtil.SetString(Key, LocalDataUtil.ToJson(new GameData { Gold = saved, DrawTaskNeed = 5 }));
+            LocalDataUtil.Save();
+        }
+        string file = Path.Combine(DataDirectory, SettingsStore.DefaultFileName);
+        if (damage.Contains("garbage")) File.WriteAllText(file, "garbage");
+        if (damage.Contains("gone")) File.Delete(file);
+        if (damage.Contains("backup")) File.WriteAllText(file + ".bak", "garbage");
+
+        Assert.Equal(gold, LoadAfterRestart().Gold);
+        Assert.Equal(told is { } key ? [key] : [], Notices());
     }
 
     [Fact]

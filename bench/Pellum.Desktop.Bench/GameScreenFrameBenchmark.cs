@@ -36,10 +36,22 @@ public class GameScreenFrameBenchmark
         if (GamePlayManager.Instance!.Model.PlacedGroups.Count < 5)
             throw new InvalidOperationException("the generated level did not start with its five groups");
 
+        // the screen at rest draws the same quads frame after frame: two frames half a second apart must agree
+        var first = Record(host);
+        _game.RunFor(0.5);
+        _quads = Record(host);
+        if (first.Length != _quads.Length)
+            throw new InvalidOperationException($"the screen is not at rest: {first.Length} quads, then {_quads.Length}");
+        Console.WriteLine($"// the game screen draws {_quads.Length} quads a frame");
+    }
+
+    private RaylibRenderer.DrawnQuad[] Record(Pellum.Desktop.DesktopHost host)
+    {
         _window.Renderer.Recording = [];
         host.Tick();
-        _quads = [.. _window.Renderer.Recording];
+        var quads = _window.Renderer.Recording.ToArray();
         _window.Renderer.Recording = null;
+        return quads;
     }
 
     [GlobalCleanup]

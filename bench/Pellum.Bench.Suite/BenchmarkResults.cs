@@ -22,7 +22,8 @@ public sealed class BenchmarkResults
         var arguments = new List<string> { "run", "-c", "Release", "--no-build", "--project", project, "--", "--filter" };
         arguments.AddRange(filters);
         arguments.AddRange(["--exporters", "json", "--artifacts", artifacts]);
-        if (quick) arguments.AddRange(["--job", "short"]);
+        // a shared machine is noisy: without a cap a noisy case runs to a hundred iterations
+        arguments.AddRange(quick ? ["--job", "short"] : ["--maxIterationCount", "40"]);
         var exit = await ProcessRunner.RunDotnetAsync(arguments, log);
         if (exit != 0) log.WriteLine($"{project} exited with {exit}");
         return Read(Path.Combine(artifacts, "results"));

@@ -14,14 +14,24 @@ public sealed class Suite(bool quick, string artifacts, TextWriter log)
 
     public List<string> Details { get; } = [];
 
-    public async Task GameAsync()
+    /// <summary>The BenchmarkDotNet parts; one that is not run is read from the artifacts of an earlier run.</summary>
+    public async Task GameAsync(bool runHeadless, bool runWindow)
     {
-        var headless = await BenchmarkResults.RunAsync(Headless,
-            ["*BoardFrameBenchmark*", "*HeadlessGameScreenBenchmark*", "*RewardFlightBenchmark*", "*PlayerRecordSaveBenchmark*",
-                "*NewLevelBenchmark*"],
-            quick, Path.Combine(artifacts, "headless"), log);
-        var window = await BenchmarkResults.RunAsync(Window, ["*SpriteFrameBenchmarks*", "*TextDrawBenchmarks*", "*GameScreenFrameBenchmark*"],
-            quick, Path.Combine(artifacts, "window"), log);
+        var headlessFolder = Path.Combine(artifacts, "headless");
+        var windowFolder = Path.Combine(artifacts, "window");
+        var headless = runHeadless
+            ? await BenchmarkResults.RunAsync(Headless,
+                ["*BoardFrameBenchmark*", "*HeadlessGameScreenBenchmark*", "*RewardFlightBenchmark*", "*PlayerRecordSaveBenchmark*",
+                    "*NewLevelBenchmark*", "*NewLevelOnScreenBenchmark*"],
+                quick, headlessFolder, log)
+            : BenchmarkResults.Read(Path.Combine(headlessFolder, "results"));
+        var window = runWindow
+            ? await BenchmarkResults.RunAsync(Window, ["*SpriteFrameBenchmarks*", "*TextDrawBenchmarks*", "*GameScreenFrameBenchmark*"],
+                quick, windowFolder, log)
+            : BenchmarkResults.Read(Path.Combine(windowFolder, "results"));
+        if (!runHeadless) Details.Add($"Headless figures read from an earlier run's reports ({headlessFolder}).");
+        if (!runWindow) Details.Add($"Window figures read from an earlier run's reports ({windowFolder}).");
+        if (!runHeadless || !runWindow) Details.Add("");
         Detail("Headless benchmarks (bench/Pellum.Bench)", headless);
         Detail("Window benchmarks (bench/Pellum.Desktop.Bench, under Xvfb)", window);
 
@@ -59,13 +69,21 @@ public sealed class Suite(bool quick, string artifacts, TextWriter log)
                 $"{Bytes(still[0].AllocatedBytes ?? -1)}, the same frames with nothing flying", "0 B", flight[0].AllocatedBytes == 0)
             : BudgetRow.NotMeasured("Allocated per frame of a flight", "0 B", "not measured: the benchmark failed"));
 
+        // In play: on the game screen after the last level was shown (its objects awake and drawn), each call alone;
+        // and back to back on the bare board, as the level engineer's benchmark times it.
+        var onScreen = headless.Of("NewLevelOnScreenBenchmark", "GeneratedLevel");
+        var onScreenFixed = headless.Of("NewLevelOnScreenBenchmark", "FixedLevel");
         var newLevel = headless.Of("NewLevelBenchmark", "GeneratedLevel");
         var fixedLevel = headless.Of("NewLevelBenchmark", "FixedLevel");
-        Rows.Add(newLevel.Count == 1 && fixedLevel.Count == 1
-            ? new BudgetRow("`NewLv` of a generated level", $"{Time(newLevel[0].MedianNs)} ({Ratio(newLevel[0].MedianNs / fixedLevel[0].MedianNs)} the fixed level's)",
-                $"{Time(fixedLevel[0].MedianNs)}, `NewLv` of the fixed level", "≤ 1 ms", newLevel[0].MedianNs <= 1_000_000)
-            : BudgetRow.NotMeasured("`NewLv` of a generated level", "≤ 1 ms",
-                "not measured: `NewLv` on the level plan comes with level generation (issue 11)"));
+        var backToBack = newLevel.Count == 1 && fixedLevel.Count == 1
+            ? $"; back to back on the bare board {Time(newLevel[0].MedianNs)} (fixed level {Time(fixedLevel[0].MedianNs)})"
+            : "";
+        Rows.Add(onScreen.Count == 1 && onScreenFixed.Count == 1
+            ? new BudgetRow("`NewLv` of a generated level, on the game screen after a played level",
+                $"{Time(onScreen[0].MedianNs)} ({Ratio(onScreen[0].MedianNs / onScreenFixed[0].MedianNs)} the fixed level's; " +
+                $"{Bytes(onScreen[0].AllocatedBytes ?? -1)} allocated){backToBack}",
+                $"{Time(onScreenFixed[0].MedianNs)}, `NewLv` of the fixed level", "≤ 1 ms", onScreen[0].MedianNs <= 1_000_000)
+            : BudgetRow.NotMeasured("`NewLv` of a generated level", "≤ 1 ms", "not measured: the benchmark failed"));
 
         var save = headless.Of("PlayerRecordSaveBenchmark", "WholeSave");
         var json = headless.Of("PlayerRecordSaveBenchmark", "RecordToJson");

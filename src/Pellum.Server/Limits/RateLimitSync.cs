@@ -2,13 +2,17 @@ using Pellum.Server.Data;
 
 namespace Pellum.Server.Limits;
 
-/// <summary>Runs <see cref="SharedRateLimits.SyncAsync"/> every <see cref="SharedRateLimits.SyncInterval"/>.</summary>
-public sealed partial class RateLimitSync(IServiceProvider services, SharedRateLimits limits, TimeProvider clock,
+/// <summary>
+/// Runs <see cref="SharedRateLimits.SyncAsync"/> every <see cref="SharedRateLimits.SyncInterval"/> of real time:
+/// the pace at which instances share their counts, whatever clock the windows are counted on (a clock moved
+/// ahead by a day must not make it sync hundreds of thousands of times).
+/// </summary>
+public sealed partial class RateLimitSync(IServiceProvider services, SharedRateLimits limits,
     ILogger<RateLimitSync> log) : BackgroundService
 {
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
-        using var timer = new PeriodicTimer(SharedRateLimits.SyncInterval, clock);
+        using var timer = new PeriodicTimer(SharedRateLimits.SyncInterval);
         var failing = false;
         while (await timer.WaitForNextTickAsync(stoppingToken))
         {

@@ -1,7 +1,5 @@
-using System.Buffers.Binary;
-using System.Security.Cryptography;
-using System.Text;
 using Microsoft.AspNetCore.Http.Features;
+using Pellum.Server.Privacy;
 using Pellum.Wire;
 
 namespace Pellum.Server.Protocol;
@@ -43,20 +41,13 @@ public sealed record SignedForm(string Data, string Sign, string? UserName, stri
         return new SignedForm(data!.Replace(' ', '+'), sign!, userName, documentId);
     }
 
-    /// <summary>SHA-256 of the route and every field: equal for an identical resend, different for any change.</summary>
-    public byte[] Digest(string route)
-    {
-        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        Span<byte> length = stackalloc byte[4];
-        foreach (var part in new[] { route, Data, Sign, UserName ?? "\0", DocumentId ?? "\0" })
-        {
-            var bytes = Encoding.UTF8.GetBytes(part);
-            BinaryPrimitives.WriteInt32BigEndian(length, bytes.Length);
-            sha.AppendData(length);
-            sha.AppendData(bytes);
-        }
-        return sha.GetHashAndReset();
-    }
+    /// <summary>
+    /// Keyed digest of the route and every field: equal for an identical resend, different for any change. Keyed, as
+    /// the payout rows' digests are: the fields hold a player's account and name under a key the game ships, so a
+    /// plain hash would let whoever reads the table confirm a guessed account.
+    /// </summary>
+    public byte[] Digest(PersonalData personal, string route) =>
+        personal.Digest(route, Data, Sign, UserName ?? "\0", DocumentId ?? "\0");
 
     private static bool TrySingle(IFormCollection form, string name, out string? value)
     {

@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using Microsoft.Extensions.Options;
 using Pellum.Server.Configuration;
 using Pellum.Server.Data;
+using Pellum.Server.Privacy;
 using Pellum.Wire;
 
 namespace Pellum.Server.Protocol;
@@ -13,7 +14,7 @@ public delegate bool PayloadReader<TPayload>(string plain, string productId, [No
 /// decipher, read the payload by its grammar, check the signature, then run the feature in one transaction
 /// that also stores the answer. Whatever cannot be read gets the one <see cref="Refusal.Malformed"/> answer.
 /// </summary>
-public sealed class SignedPosts(GameRules rules, TimeProvider clock, IOptions<LimitOptions> limits)
+public sealed class SignedPosts(GameRules rules, TimeProvider clock, IOptions<LimitOptions> limits, PersonalData personal)
 {
     /// <summary>
     /// Handles one signed POST. A feature may pass <paramref name="atOnce"/>: it settles the usual request in one
@@ -34,7 +35,7 @@ public sealed class SignedPosts(GameRules rules, TimeProvider clock, IOptions<Li
 
         var now = clock.GetUtcNow().ToUnixTimeSeconds();
         var window = limits.Value.ReplaySeconds.GetValueOrDefault(route);
-        var digest = form.Digest(route);
+        var digest = form.Digest(personal, route);
         var call = new SignedCall<TPayload>(payload, plain, form, db, now, digest, route);
         if (window > 0 && atOnce is not null && await atOnce(call) is { } settled) return new WireAnswer(settled);
         // The answer is stored in the transaction of the request's own writes. A resend finds it stored when it

@@ -1,6 +1,9 @@
 using System.Net;
+using System.Security.Cryptography;
 using System.Text;
 using Microsoft.EntityFrameworkCore;
+using Microsoft.Extensions.DependencyInjection;
+using Pellum.Server.Privacy;
 using Pellum.Server.Protocol;
 using Pellum.Server.Redeem;
 using Pellum.Wire;
@@ -31,6 +34,24 @@ public class MilestonePayoutTests
         Assert.DoesNotContain("12345678901", stored);
         Assert.DoesNotContain("ana@mail.com", stored);
         Assert.DoesNotContain("Ana", stored);
+
+        // the key of its stored answer is keyed too: a plain hash of what the game sent would confirm a guessed account
+        var form = request.ToParameters().ToForm(GameClient.Key).ToDictionary(f => f.Key, f => f.Value);
+        var guess = PlainDigest("milestone", form[WireNames.Data], form[WireNames.Sign], "Ana Lima", "12345678901");
+        var digest = Assert.Single(await app.WithDbAsync(db => db.ReplayedAnswers.Select(a => a.Digest).ToListAsync()));
+        Assert.Equal(32, digest.Length);
+        Assert.NotEqual(guess, digest);
+    }
+
+    private static byte[] PlainDigest(params string[] parts)
+    {
+        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        foreach (var bytes in parts.Select(Encoding.UTF8.GetBytes))
+        {
+            sha.AppendData(BitConverter.GetBytes(System.Buffers.Binary.BinaryPrimitives.ReverseEndianness(bytes.Length)));
+            sha.AppendData(bytes);
+        }
+        return sha.GetHashAndReset();
     }
 
     [SkippableTheory, MemberData(nameof(TestDatabases.Both), MemberType = typeof(TestDatabases))]
@@ -73,7 +94,8 @@ public class MilestonePayoutTests
         var game = new GameClient(app.CreateClient());
         var request = GameClient.Milestone(GameClient.NewPlayer());
         var form = request.ToParameters().ToForm(GameClient.Key).ToDictionary(f => f.Key, f => f.Value);
-        var digest = new SignedForm(form[WireNames.Data], form[WireNames.Sign], null, null).Digest("milestone");
+        var digest = new SignedForm(form[WireNames.Data], form[WireNames.Sign], null, null)
+            .Digest(app.Services.GetRequiredService<PersonalData>(), "milestone");
         await app.WithDbAsync(async db =>
         {
             db.ReplayedAnswers.Add(new ReplayedAnswer

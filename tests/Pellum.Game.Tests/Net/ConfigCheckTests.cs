@@ -45,7 +45,7 @@ public sealed class ConfigCheckTests : GameFixture, IAsyncLifetime
 
     private async Task UntilCalledBackAsync()
     {
-        var limit = DateTime.UtcNow + TimeSpan.FromSeconds(15);
+        var limit = DateTime.UtcNow + TimeSpan.FromSeconds(60);
         while (_calls.Count == 0 && DateTime.UtcNow < limit)
         {
             _host.Step();

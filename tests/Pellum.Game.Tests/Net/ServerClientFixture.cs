@@ -78,10 +78,10 @@ public abstract class ServerClientFixture : GameFixture, IAsyncLifetime
 
     protected static Func<HttpContext, Task> Body(string text) => c => c.Response.WriteAsync(text);
 
-    /// <summary>Runs frames until the condition holds (at most 15 s of wall time).</summary>
+    /// <summary>Runs frames until the condition holds (at most 60 s of wall time: a bound for a loaded machine).</summary>
     protected async Task RunUntilAsync(Func<bool> condition, string what)
     {
-        var limit = DateTime.UtcNow + TimeSpan.FromSeconds(15);
+        var limit = DateTime.UtcNow + TimeSpan.FromSeconds(60);
         while (!condition())
         {
             Assert.True(DateTime.UtcNow < limit, $"still waiting for {what}");

@@ -3,7 +3,9 @@ namespace Pellum.Desktop.Tests;
 /// <summary>Where the game screen's board and slot bar stand in a shot, in canvas units (origin top-left, y down).</summary>
 internal static class BoardPoints
 {
-    public const string GroupPath = "DefaultLayerParent/UI_Game/Container/GamePanel/GroupPanel/Group101";
+    public const string GroupPanelPath = "DefaultLayerParent/UI_Game/Container/GamePanel/GroupPanel";
+
+    public const string GroupPath = GroupPanelPath + "/Group101";
 
     /// <summary>The items of the bottom row stand this low; each row above is a box height higher.</summary>
     public const int BottomRowY = 1160;

@@ -9,14 +9,20 @@ internal static class SavedRecord
     /// that reading changes nothing.</summary>
     public static GameData Read(string dataDirectory, string scratch)
     {
+        var store = OpenCopy(dataDirectory, scratch);
+        string key = Assert.Single(RecordKeys(store, scratch));
+        return LocalDataUtil.FromJson<GameData>(store.GetString(key));
+    }
+
+    /// <summary>The settings of <paramref name="dataDirectory"/> as the next start will find them, opened from a
+    /// copy in <paramref name="scratch"/>.</summary>
+    public static SettingsStore OpenCopy(string dataDirectory, string scratch)
+    {
         if (Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true);
         Directory.CreateDirectory(scratch);
         foreach (string file in Directory.GetFiles(dataDirectory).Where(f => !f.EndsWith(DataDirectoryLock.FileName, StringComparison.Ordinal)))
             File.Copy(file, Path.Combine(scratch, Path.GetFileName(file)));
-
-        var store = SettingsStore.OpenInDirectory(scratch);
-        string key = Assert.Single(RecordKeys(store, scratch));
-        return LocalDataUtil.FromJson<GameData>(store.GetString(key));
+        return SettingsStore.OpenInDirectory(scratch);
     }
 
     /// <summary>The player record's key: "X", the product id, "Data".</summary>

@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Pellum.Engine.Storage;
@@ -21,10 +22,14 @@ internal static class SettingsFile
     /// <summary>One readable copy of the settings: the values and the sequence number of the save that wrote them.</summary>
     public sealed record Copy(long Sequence, Dictionary<string, object> Values);
 
+    /// <summary>Values that are records' JSON hold many quotes: a file read only by the game has them escaped
+    /// the short way ("\"", not "\u0022"), and its other characters as they are.</summary>
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     public static byte[] Write(IReadOnlyDictionary<string, object> values, long sequence)
     {
         var valueBytes = new ArrayBufferWriter<byte>();
-        using (var json = new Utf8JsonWriter(valueBytes))
+        using (var json = new Utf8JsonWriter(valueBytes, WriterOptions))
             WriteValues(json, values);
 
         var buffer = new MemoryStream();

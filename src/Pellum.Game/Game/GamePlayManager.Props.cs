@@ -54,6 +54,7 @@ public sealed partial class GamePlayManager
             {
                 HasUseUndo++;
                 Spend(Reward.Undo);
+                LogMove("undo");
             }
         }
         else if (count == 0)
@@ -78,6 +79,7 @@ public sealed partial class GamePlayManager
             UseHintCount++;
             RealHintCount++;
             Spend(Reward.Suggest);
+            LogMove("remove");
         }
         else if (count == 0)
         {
@@ -102,6 +104,7 @@ public sealed partial class GamePlayManager
         HasUseRefresh++;
         DoRefresh();
         Spend(Reward.Shuffle);
+        LogMove("shuffle");
     }
 
     /// <summary>

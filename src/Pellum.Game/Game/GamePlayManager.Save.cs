@@ -22,7 +22,7 @@ public sealed partial class GamePlayManager : ISavedState
         if (GameState < 0) return;
         var data = GameDataManager.Instance.Data;
         if (data is null || IsGuiding(data)) return;
-        LocalDataUtil.SetObject(SaveKey, mModel.ToSaveData(GameState));
+        LocalDataUtil.SetString(SaveKey, ToJson(mModel.ToSaveData(GameState)));
     }
 
     /// <summary>
@@ -50,7 +50,7 @@ public sealed partial class GamePlayManager : ISavedState
         string? problem;
         try
         {
-            data = LocalDataUtil.FromJson<PlaySaveData2>(text);
+            data = FromJson(text);
             problem = model.CheckSaveData(data);
         }
         catch (JsonException e)
@@ -96,13 +96,27 @@ public sealed partial class GamePlayManager : ISavedState
         return true;
     }
 
-    /// <summary>A short account of the level for the log: where its items are.</summary>
+    /// <summary>The text of a saved level.</summary>
+    public static string ToJson(PlaySaveData2 data) => JsonSerializer.Serialize(data, LevelSaveJson.Default.PlaySaveData2);
+
+    /// <summary>A saved level from its text; throws <see cref="JsonException"/> when the text is not one.</summary>
+    public static PlaySaveData2 FromJson(string text) =>
+        JsonSerializer.Deserialize(text, LevelSaveJson.Default.PlaySaveData2) ?? throw new JsonException("the text holds null");
+
+    /// <summary>A move the player made, with where the level's items are after it: the trail that support (and
+    /// the tests that stop the game) read a level's story from.</summary>
+    private void LogMove(string move) => LogUtil.Log($"level {UserData.GameLevel}: {move} — {Describe()}");
+
+    /// <summary>A short account of the level for the log: where its items are (on the board, of all the items
+    /// its groups placed; in the bar; in the remove row) and its merges.</summary>
     public string Describe()
     {
         int board = 0;
         foreach (var item in mModel.AllItems)
             if (item.State is ItemState.OnBoard or ItemState.ReturningToBoard) board++;
-        return $"board {board}, bar {mModel.TargetItems.Count}, remove row {mModel.RemoveItems.Count}, merges {mModel.MergeCount}";
+        int placed = 0;
+        foreach (var group in mModel.PlacedGroups) placed += group.ItemNum;
+        return $"board {board} of {placed}, bar {mModel.TargetItems.Count}, remove row {mModel.RemoveItems.Count}, merges {mModel.MergeCount}";
     }
 
     private static void Damaged(string text, string problem, int level)

@@ -155,6 +155,7 @@ public sealed partial class GamePlayManager : Component
         if (!SyncedModel.Tap(item.Model)) return;
         NextGuide();
         PlayChanges();
+        LogMove("tap");
     }
 
     /// <summary>A move of <paramref name="item"/> has ended: the model decides what follows.</summary>
@@ -216,6 +217,7 @@ public sealed partial class GamePlayManager : Component
     {
         SyncedModel.Revive();
         PlayChanges();
+        LogMove("revive");
         Services.UpdateTaskProgress(ActiveTaskEnum.UseItem);
         EventCenterManager.Send<UpdateSuggestEvent>();
     }

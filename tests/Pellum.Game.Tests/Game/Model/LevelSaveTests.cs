@@ -181,6 +181,20 @@ public sealed class LevelSaveTests
     }
 
     [Fact]
+    public void The_saved_level_is_written_as_the_store_writes_records_and_read_back_the_same()
+    {
+        var (level, data) = SmallLevel();
+        var won = level.Model.ToSaveData(LevelModel.GameStateWon);
+        foreach (var record in new[] { data, won })
+        {
+            string text = GamePlayManager.ToJson(record);
+            Assert.Equal(LocalDataUtil.ToJson(record), text);
+            Assert.Equal(text, GamePlayManager.ToJson(GamePlayManager.FromJson(text)));
+        }
+        Assert.Throws<System.Text.Json.JsonException>(() => GamePlayManager.FromJson("""{"Groups":[{"Id":1,"BoxInfos":null}]}"""));
+    }
+
+    [Fact]
     public void A_restored_level_has_its_board_bar_remove_row_and_undo_and_plays_on_as_before()
     {
         var (level, data) = SmallLevel();

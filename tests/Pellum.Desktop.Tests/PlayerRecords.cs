@@ -16,4 +16,13 @@ internal static class PlayerRecords
         store.SetString(Key, LocalDataUtil.ToJson(new GameData { GuideStep = GamePlayManager.GuideOverStep, DrawTaskNeed = 5 }));
         Assert.True(store.Save(), "the record could not be written");
     }
+
+    /// <summary>Takes the saved level out of the data folder: the next start begins the player's level afresh.</summary>
+    public static void ForgetSavedLevel(string dataDirectory)
+    {
+        var store = SettingsStore.OpenInDirectory(dataDirectory);
+        if (!store.HasKey(GamePlayManager.SaveKey)) return;
+        store.DeleteKey(GamePlayManager.SaveKey);
+        Assert.True(store.Save(), "the saved level could not be taken out");
+    }
 }

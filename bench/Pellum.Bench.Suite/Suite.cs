@@ -22,7 +22,7 @@ public sealed class Suite(bool quick, string artifacts, TextWriter log)
         var headless = runHeadless
             ? await BenchmarkResults.RunAsync(Headless,
                 ["*BoardFrameBenchmark*", "*HeadlessGameScreenBenchmark*", "*RewardFlightBenchmark*", "*PlayerRecordSaveBenchmark*",
-                    "*NewLevelBenchmark*", "*NewLevelOnScreenBenchmark*"],
+                    "*LevelSaveBenchmark*", "*NewLevelBenchmark*", "*NewLevelOnScreenBenchmark*"],
                 quick, headlessFolder, log)
             : BenchmarkResults.Read(Path.Combine(headlessFolder, "results"));
         var window = runWindow
@@ -85,16 +85,18 @@ public sealed class Suite(bool quick, string artifacts, TextWriter log)
                 $"{Time(onScreenFixed[0].MedianNs)}, `NewLv` of the fixed level", "≤ 1 ms", onScreen[0].MedianNs <= 1_000_000)
             : BudgetRow.NotMeasured("`NewLv` of a generated level", "≤ 1 ms", "not measured: the benchmark failed"));
 
-        var save = headless.Of("PlayerRecordSaveBenchmark", "WholeSave");
         var json = headless.Of("PlayerRecordSaveBenchmark", "RecordToJson");
         var frameOfSave = headless.Of("PlayerRecordSaveBenchmark", "FrameOfASave");
-        var hasLevel = headless.Cases.Any(c => c.Type == "PlayerRecordSaveBenchmark" && c.Method == "WholeSaveWithLevel");
-        var whole = hasLevel ? headless.Of("PlayerRecordSaveBenchmark", "WholeSaveWithLevel") : save;
+        var whole = headless.Of("PlayerRecordSaveBenchmark", "WholeSaveWithLevel");
+        // The level owner's benchmark, where it has landed: the same save on other boards, each within the budget too.
+        var levelSaves = headless.Of("LevelSaveBenchmark", "WholeSave");
+        var others = levelSaves.Count == 0 ? ""
+            : "; the level's own benchmark: " + string.Join(", ", levelSaves.Select(c => $"{c.Parameters} {Time(c.MedianNs)}"));
         Rows.Add(whole.Count == 1 && json.Count == 1
-            ? new BudgetRow(hasLevel ? "Save of level + record, written at once (temp file, flush to disk, moves)"
-                    : "Save of the record, written at once (temp file, flush to disk, moves); the saved level joins with issue 12",
-                $"{Time(whole[0].MedianNs)}" + (frameOfSave.Count == 1 ? $"; the frame's share in the window {Time(frameOfSave[0].MedianNs)}" : ""),
-                $"{Time(json[0].MedianNs)}, the record's JSON alone", "≤ 1 ms", whole[0].MedianNs <= 1_000_000)
+            ? new BudgetRow("Save of level + record, written at once (temp file, flush to disk, moves; a full board of five groups)",
+                $"{Time(whole[0].MedianNs)}" + (frameOfSave.Count == 1 ? $"; the frame's share in the window (the record) {Time(frameOfSave[0].MedianNs)}" : "") + others,
+                $"{Time(json[0].MedianNs)}, the record's JSON alone", "≤ 1 ms",
+                whole[0].MedianNs <= 1_000_000 && levelSaves.All(c => c.MedianNs <= 1_000_000))
             : BudgetRow.NotMeasured("Save of level + record", "≤ 1 ms", "not measured: the benchmark failed"));
 
         Rows.Add(RatioRow("Cached text draw in the window (200 texts)", window, "TextDrawBenchmarks", "CachedText",

@@ -53,6 +53,9 @@ public sealed class Box : Component
         Items = new MappedList<LevelItem, Item>(model.Items, manager.ViewOf);
     }
 
+    /// <summary>Its level is cleared: a drop or rise stopped.</summary>
+    internal void Release() => StopMove();
+
     /// <summary>Stands in row <paramref name="row"/> at once, shown or hidden.</summary>
     public void Place(int row, bool shown)
     {

@@ -17,6 +17,9 @@ public sealed class Group : Component
     /// <summary>0-based order in which the group was added to the level.</summary>
     public int GroupIndex;
 
+    /// <summary>The layout the group was placed by, when the level knew it.</summary>
+    internal GroupLayout? Layout;
+
     /// <summary>The group as the level's rules know it.</summary>
     public LevelGroup Model { get; private set; } = null!;
 

@@ -71,6 +71,9 @@ public sealed class Item : Component
         ShowIcon();
     }
 
+    /// <summary>Its level is cleared: every move and kind change stopped, at full size, ready to be bound again.</summary>
+    internal void Release() => StopTweens();
+
     public void SetTouchEnable(bool enable) => mTouch.SetActive(enable);
 
     /// <summary>Flies into the slot anchor <paramref name="target"/>, freshly or shifting along the bar.</summary>

@@ -175,4 +175,48 @@ public sealed class TapRaceTests : LevelFixture
         Assert.Equal(3, Manager.AllItems.Count);
         AssertConsistent();
     }
+
+    [Fact]
+    public void A_level_started_again_on_the_objects_of_a_played_one_shows_as_new()
+    {
+        const string picture = """
+            [4 4 4]
+            [1 2 1]
+            [2 1 2]
+            """;
+        Play(picture);
+        string fresh = Board;
+        var played = Manager.AllItems.ToList();
+        // A merge (hidden items), an emptied box and the drop above it, the remove row, a flight cut short.
+        for (int i = 0; i < 3; i++) Tap(0, 0);
+        Settle();
+        Tap(0, 1);
+        Settle();
+        Manager.DORemove();
+        Settle();
+        Tap(0, 0);
+        Host.Step(2);
+        Assert.Equal(1, Manager.MergeCount);
+        Assert.NotEmpty(Manager.Model.RemoveItems);
+
+        // the same layouts again, as a level after a lost one may be
+        var ids = BoardPicture.Parse(picture)[0].Ids;
+        InterimLevelStart.StartLevel(Manager, Catalog, [901], _ => new List<int>(ids));
+        Calls.Clear();
+        Settle();
+
+        Assert.Contains(Manager.AllItems, played.Contains);
+        Assert.Equal(("", fresh), (Bar, Board));
+        Assert.Empty(Calls);
+        Assert.All(Manager.AllItems, i => Assert.True(!i.IsMoving && i.RectTransform.LocalScale == Vector3.One, $"{i.Model} moving or scaled"));
+        AssertConsistent();
+
+        // and it plays: the bottom box emptied, the box above dropped, its 2 merges with the two taken
+        for (int i = 0; i < 3; i++) Tap(0, 0);
+        Settle();
+        Tap(0, 1);
+        Settle();
+        Assert.Equal(("1", 1), (Bar, Manager.MergeCount));
+        AssertConsistent();
+    }
 }

@@ -85,18 +85,17 @@ public sealed class Suite(bool quick, string artifacts, TextWriter log)
                 $"{Time(onScreenFixed[0].MedianNs)}, `NewLv` of the fixed level", "≤ 1 ms", onScreen[0].MedianNs <= 1_000_000)
             : BudgetRow.NotMeasured("`NewLv` of a generated level", "≤ 1 ms", "not measured: the benchmark failed"));
 
-        var json = headless.Of("PlayerRecordSaveBenchmark", "RecordToJson");
-        var frameOfSave = headless.Of("PlayerRecordSaveBenchmark", "FrameOfASave");
-        var whole = headless.Of("PlayerRecordSaveBenchmark", "WholeSaveWithLevel");
-        // The level owner's benchmark, where it has landed: the same save on other boards, each within the budget too.
-        var levelSaves = headless.Of("LevelSaveBenchmark", "WholeSave");
-        var others = levelSaves.Count == 0 ? ""
-            : "; the level's own benchmark: " + string.Join(", ", levelSaves.Select(c => $"{c.Parameters} {Time(c.MedianNs)}"));
-        Rows.Add(whole.Count == 1 && json.Count == 1
-            ? new BudgetRow("Save of level + record, written at once (temp file, flush to disk, moves; a full board of five groups)",
-                $"{Time(whole[0].MedianNs)}" + (frameOfSave.Count == 1 ? $"; the frame's share in the window (the record) {Time(frameOfSave[0].MedianNs)}" : "") + others,
-                $"{Time(json[0].MedianNs)}, the record's JSON alone", "≤ 1 ms",
-                whole[0].MedianNs <= 1_000_000 && levelSaves.All(c => c.MedianNs <= 1_000_000))
+        // The level in progress and the record, one file: a generated level's start and the most a level saves.
+        var saves = headless.Of("LevelSaveBenchmark", "WholeSave");
+        var json = headless.Of("LevelSaveBenchmark", "RecordToJson");
+        var frameOfSave = headless.Of("LevelSaveBenchmark", "FrameOfASave");
+        var recordAlone = headless.Of("PlayerRecordSaveBenchmark", "WholeSave");
+        Rows.Add(saves.Count > 0 && json.Count > 0
+            ? new BudgetRow("Save of level + record, written at once (temp file, flush to disk, moves)",
+                string.Join(", ", saves.Select(c => $"{c.Parameters} {Time(c.MedianNs)}"))
+                    + (frameOfSave.Count > 0 ? "; the frame's share in the window " + string.Join(", ", frameOfSave.Select(c => $"{c.Parameters} {Time(c.MedianNs)}")) : "")
+                    + (recordAlone.Count == 1 ? $"; the record alone {Time(recordAlone[0].MedianNs)}" : ""),
+                $"{Time(json[0].MedianNs)}, the record's JSON alone", "≤ 1 ms", saves.All(c => c.MedianNs <= 1_000_000))
             : BudgetRow.NotMeasured("Save of level + record", "≤ 1 ms", "not measured: the benchmark failed"));
 
         Rows.Add(RatioRow("Cached text draw in the window (200 texts)", window, "TextDrawBenchmarks", "CachedText",

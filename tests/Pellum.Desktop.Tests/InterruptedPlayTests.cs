@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
 
 namespace Pellum.Desktop.Tests;
@@ -17,19 +16,6 @@ namespace Pellum.Desktop.Tests;
 public abstract partial class InterruptedPlay(VirtualDisplay display) : IDisposable
 {
     private const int Rounds = 20;
-
-    // across the board's five lowest rows, in canvas units: where the items of a row of three boxes and of a
-    // row of two stand, on every row, so that taps land whichever way a level lays its rows out
-    private static readonly int[] ItemX = [59, 171, 241, 287, 356, 422, 468, 538, 607, 653, 719, 791, 833, 903, 1015];
-    private static readonly int[] RowY = [.. Enumerable.Range(0, BoardPoints.VisibleRows).Select(BoardPoints.RowY)];
-
-    // what a lost level shows, in the order it shows them: the revive's "No thanks" (on its first offer and
-    // on later ones), the fail dialog's "Try again", the close button of the video that follows
-    private static readonly string[] GoOn =
-    [
-        "PopupLayerParent/UI_Revive/Bg/1/Btn", "PopupLayerParent/UI_Revive/Bg/2/Btn", "PopupLayerParent/UI_Fail/Main/Btn",
-        "LoadingLayerParent/SimulatedAd/Close",
-    ];
 
     private const double StartUpStops = 0.25;
 
@@ -56,28 +42,10 @@ public abstract partial class InterruptedPlay(VirtualDisplay display) : IDisposa
     [GeneratedRegex(@" fail: Pellum\[0\] (settings|LocalDataUtil|GameDataManager):")]
     private static partial Regex SaveTrouble();
 
-    /// <summary>Random taps on the lower rows, one every few frames, for longer than any round lasts; now and then
-    /// a tap on whatever a lost level shows that goes on.</summary>
-    private string PlayScript(Random random)
-    {
-        var lines = new List<string> { $"waitfor {BoardPoints.GroupPath} 120" };
-        for (int i = 0; i < 1000; i++)
-        {
-            lines.Add($"tap {ItemX[random.Next(ItemX.Length)]} {RowY[random.Next(RowY.Length)]}");
-            lines.Add("wait 0.05");
-            // a full bar is given up (revive declined, the level played again, the video after it closed), so
-            // that play goes on
-            if (i % 6 == 5) lines.AddRange(GoOn.Select(path => $"tapif {path}"));
-        }
-        string path = Path.Combine(_dir, "play.txt");
-        File.WriteAllLines(path, lines);
-        return path;
-    }
-
     protected async Task Stop_twenty_times_at_random_moments(int signal, bool quits)
     {
         var random = new Random(signal);   // the same moments on every run
-        string script = PlayScript(random);
+        string script = RandomTaps.WriteScript(Path.Combine(_dir, "play.txt"), random, $"waitfor {BoardPoints.GroupPath} 120");
         // a player past level 1's tutorial, whose board takes every tap
         PlayerRecords.WritePastTutorial(Data);
         int saved = 0, earned = 0;
@@ -100,7 +68,7 @@ public abstract partial class InterruptedPlay(VirtualDisplay display) : IDisposa
             }
             Assert.False(game.HasExited, $"round {round}: the game ended before it was stopped:\n{game.Output}");
             var stoppedAt = DateTime.Now.TimeOfDay;
-            Assert.Equal(0, Kill(game.Id, signal));
+            Assert.Equal(0, RandomTaps.Kill(game.Id, signal));
             int code = await game.ExitAsync(ExitTimeout);
 
             string output = game.Output;
@@ -134,9 +102,6 @@ public abstract partial class InterruptedPlay(VirtualDisplay display) : IDisposa
     private GameData ReadRecord() => SavedRecord.Read(Data, Path.Combine(_dir, "inspect"));
 
     private static string SignalName(int signal) => signal switch { 1 => "SIGHUP", 15 => "SIGTERM", _ => $"signal {signal}" };
-
-    [LibraryImport("libc", EntryPoint = "kill")]
-    private static partial int Kill(int pid, int signal);
 }
 
 [CollectionDefinition(Name)]

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
 using Pellum.Engine.Assets;
 
@@ -17,17 +16,6 @@ public sealed partial class KilledLevelTests(PrivateDisplay display) : IDisposab
 {
     private const int Rounds = 20;
     private const int Sigkill = 9;
-
-    // across the board's five lowest rows, in canvas units, wherever a level lays its rows out
-    private static readonly int[] ItemX = [59, 171, 241, 287, 356, 422, 468, 538, 607, 653, 719, 791, 833, 903, 1015];
-    private static readonly int[] RowY = [.. Enumerable.Range(0, BoardPoints.VisibleRows).Select(BoardPoints.RowY)];
-
-    // what a lost level shows, in order: the revive's "No thanks", the fail dialog's "Try again", the video after it
-    private static readonly string[] GoOn =
-    [
-        "PopupLayerParent/UI_Revive/Bg/1/Btn", "PopupLayerParent/UI_Revive/Bg/2/Btn", "PopupLayerParent/UI_Fail/Main/Btn",
-        "LoadingLayerParent/SimulatedAd/Close",
-    ];
 
     // bounds for a loaded machine, never reached on a quiet one
     private static readonly TimeSpan MoveTimeout = TimeSpan.FromSeconds(120);
@@ -48,27 +36,12 @@ public sealed partial class KilledLevelTests(PrivateDisplay display) : IDisposab
     [GeneratedRegex(@"^(\d\d:\d\d:\d\d\.\d\d\d) info: Pellum\[0\] (?:level (\d+): (tap|undo|remove|shuffle|revive|restored) — board (\d+) of (\d+), |(StatisticsManager\.SendPlayGameEvent))", RegexOptions.Multiline)]
     private static partial Regex LevelTrail();
 
-    /// <summary>Random taps on the lower rows, one every few frames; now and then a tap on whatever a lost
-    /// level shows that goes on.</summary>
-    private string PlayScript(Random random)
-    {
-        var lines = new List<string> { $"waitfor {BoardPoints.GroupPanelPath} 120", $"wait {BoardPoints.TitleSeconds}" };
-        for (int i = 0; i < 1000; i++)
-        {
-            lines.Add($"tap {ItemX[random.Next(ItemX.Length)]} {RowY[random.Next(RowY.Length)]}");
-            lines.Add("wait 0.05");
-            if (i % 6 == 5) lines.AddRange(GoOn.Select(path => $"tapif {path}"));
-        }
-        string path = Path.Combine(_dir, "play.txt");
-        File.WriteAllLines(path, lines);
-        return path;
-    }
-
     [Fact]
     public async Task Killed_twenty_times_in_play_the_level_is_intact_or_one_move_behind()
     {
         var random = new Random(Sigkill);   // the same moments on every run
-        string script = PlayScript(random);
+        string script = RandomTaps.WriteScript(Path.Combine(_dir, "play.txt"), random,
+            $"waitfor {BoardPoints.GroupPanelPath} 120", $"wait {BoardPoints.TitleSeconds}");
         PlayerRecords.WritePastTutorial(Data);
         int restored = 0;
         SavedLevel? lastLevel = null;
@@ -86,7 +59,7 @@ public sealed partial class KilledLevelTests(PrivateDisplay display) : IDisposab
             await Task.Delay(TimeSpan.FromSeconds(2.5 * random.NextDouble()));
             Assert.False(game.HasExited, $"round {round}: the game ended before it was killed:\n{game.Output}");
             var stoppedAt = DateTime.Now.TimeOfDay;
-            Assert.Equal(0, Kill(game.Id, Sigkill));
+            Assert.Equal(0, RandomTaps.Kill(game.Id, Sigkill));
             Assert.Equal(128 + Sigkill, await game.ExitAsync(ExitTimeout));
 
             string output = game.Output;
@@ -189,9 +162,6 @@ public sealed partial class KilledLevelTests(PrivateDisplay display) : IDisposab
 
         public List<int> GetItemIds(GroupLayout layout, int groupIndex) => throw new InvalidOperationException("a check places no new group");
     }
-
-    [LibraryImport("libc", EntryPoint = "kill")]
-    private static partial int Kill(int pid, int signal);
 }
 
 [CollectionDefinition(Name)]

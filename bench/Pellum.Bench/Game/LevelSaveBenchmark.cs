@@ -9,9 +9,10 @@ namespace Pellum.Bench.Game;
 /// record's JSON alone. The level is a board of copies of the densest group with items in the bar, the
 /// remove row and the undo history: <c>Start</c> is a generated level's start, five groups, every place
 /// filled; <c>Late</c> the most a level saves, all 32 groups placed, the lowest 28 played empty and the top
-/// four full (groups join only once at most two groups' worth of rows are left). <see cref="FrameOfASave"/> is what the frame pays in the
-/// window, where the file is written on another thread: both into the store and the new copy's bytes with
-/// their checksum. <see cref="WholeSave"/> is all of it written at once, as pause and quit do.
+/// four full (groups join only once at most two groups' worth of rows are left). <see cref="FrameOfASave"/>
+/// is what the frame pays in the window, where the file is written on another thread: both into the store
+/// and the new copy's bytes with their checksum. <see cref="WholeSave"/> is all of it written at once, as
+/// pause and quit do.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelSaveBenchmark

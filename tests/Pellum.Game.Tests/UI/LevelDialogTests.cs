@@ -32,6 +32,50 @@ public sealed class LevelDialogTests : GameScreenFixture
     }
 
     [Fact]
+    public void Quit_over_the_win_dialog_the_next_start_shows_it_again_and_it_goes_on_one_level_for_good()
+    {
+        StartOnScreen();
+        PlayLevel(3);
+        Level.SetGameWin(true);
+        Host.StepSeconds(Settle);
+
+        QuitAndStartAgain();
+        AwaitPlay();
+        Assert.True(IsShowing<UI_Win>());
+        Assert.Equal(3, Data.GameLevel);
+        Tap(Win);
+        AwaitPlay();
+        // a new level 4: every item of its board still on it
+        Assert.Equal((4, 0, Level.Model.AllItems.Count), (Data.GameLevel, Level.MergeCount, Level.Model.ItemsLeft));
+
+        QuitAndStartAgain();
+        AwaitPlay();
+        Assert.False(IsShowing<UI_Win>());
+        Assert.Equal("Level 4", Driver.TextOf(Screen + "/Container/Level"));
+        Assert.Equal(4, Data.GameLevel);
+    }
+
+    [Fact]
+    public void Quit_over_the_revive_dialog_the_next_start_offers_it_again_and_its_video_revives()
+    {
+        StartOnScreen();
+        PlayLevel(3);
+        LoseLevel();
+        Assert.True(IsShowing<UI_Revive>());
+        string bar = string.Join(' ', Level.TargetItems.Select(i => i.Id));
+
+        QuitAndStartAgain();
+        AwaitPlay();
+        Assert.True(IsShowing<UI_Revive>());
+        Assert.Equal(bar, string.Join(' ', Level.TargetItems.Select(i => i.Id)));
+        Tap(Popups + "UI_Revive/Bg/1/Btn2");
+        WatchVideo();
+
+        Assert.False(IsShowing<UI_Revive>());
+        Assert.Equal((false, 1, 4, 3), (Level.IsOver, Level.ReviveTimes, Level.TargetItems.Count, Level.Model.RemoveItems.Count));
+    }
+
+    [Fact]
     public void A_double_tap_on_the_fail_dialog_plays_the_level_again_once()
     {
         StartOnScreen();

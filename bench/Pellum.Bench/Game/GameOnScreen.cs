@@ -36,8 +36,33 @@ internal sealed class GameOnScreen : IDisposable
         MainController.UserData!.GameLevel = level;
         Level.NewLv(needWait: false);
         _step();
-        RunUntil(() => !Level.IsOpening, "the level's title and opening end");
+        RunUntilOpeningEnds();
         RunFor(0.5);
+    }
+
+    public void RunUntilOpeningEnds() => RunUntil(() => !Level.IsOpening, "the level's title and opening end");
+
+    /// <summary>Plays up to <paramref name="triples"/> triples as a player would: three tappable items of one kind
+    /// tapped, then the frames until they have flown, merged and the board has settled. False when none was left.</summary>
+    public bool PlayTriples(int triples)
+    {
+        var model = Level.Model;
+        var inReach = new Dictionary<int, List<LevelItem>>();
+        for (int n = 0; n < triples; n++)
+        {
+            inReach.Clear();
+            foreach (var item in model.AllItems)
+            {
+                if (!model.CanTap(item)) continue;
+                if (!inReach.TryGetValue(item.Id, out var same)) inReach[item.Id] = same = new List<LevelItem>();
+                same.Add(item);
+            }
+            var triple = inReach.Values.FirstOrDefault(same => same.Count >= 3);
+            if (triple is null) return n > 0;
+            for (int i = 0; i < 3; i++) Level.AddToTarget(Level.ViewOf(triple[i]));
+            RunFor(0.8);
+        }
+        return true;
     }
 
     public void RunFor(double seconds)

@@ -6,11 +6,10 @@ using Pellum.Engine.Timing;
 namespace Pellum.Bench.Game;
 
 /// <summary>
-/// <c>NewLv</c> as the win and fail dialogs call it in play: on the real game screen, the last level having been on
-/// screen for a while (its objects awake, drawn, their tweens run), so its board is cleared as a played one is.
-/// Level 2 is generated, level 1 the fixed layout (the baseline). Each call is timed alone, after a tenth of a
-/// second of frames of the last level. (<see cref="NewLevelBenchmark"/> times calls back to back on the bare
-/// board, the cleared level only just made.)
+/// <c>NewLv</c> as the win and fail dialogs call it in play: on the real game screen, the last level having been
+/// played (a few triples tapped, flown, merged and hidden, its frames run), so its board is cleared as a played one
+/// is. Level 2 is generated, level 1 the fixed layout (the baseline). Each call is timed alone.
+/// (<see cref="NewLevelBenchmark"/> times calls back to back on the bare board, the cleared level only just made.)
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
@@ -19,6 +18,9 @@ public class NewLevelOnScreenBenchmark
     private HeadlessHost _host = null!;
     private GameOnScreen _game = null!;
 
+    private const int PlayedTriples = 6;
+    private const int WarmUpCalls = 80;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -26,6 +28,15 @@ public class NewLevelOnScreenBenchmark
         _game = new GameOnScreen(_host, () => _host.Step(), () => _host.FrameSeconds);
         _game.StartLevel(2);
         if (GameOnScreen.Level.Plan is not { IsGenerated: true }) throw new InvalidOperationException("level 2 is not generated");
+        // One call an iteration would otherwise time code the JIT has not yet optimised (its first tens of calls,
+        // ~3× slower): a player's release package is precompiled, and BenchmarkDotNet's own warm-up is too short here.
+        for (int i = 0; i < WarmUpCalls; i++)
+        {
+            BeforeGenerated();
+            GeneratedLevel();
+            BeforeFixed();
+            FixedLevel();
+        }
     }
 
     [GlobalCleanup]
@@ -43,7 +54,8 @@ public class NewLevelOnScreenBenchmark
 
     private void Before(int level)
     {
-        _game.RunFor(0.1);
+        _game.RunUntilOpeningEnds();
+        if (!_game.PlayTriples(PlayedTriples)) throw new InvalidOperationException("no triple could be played");
         MainController.UserData!.GameLevel = level;
         GameRandom.Current = new GameRandom(level);
     }

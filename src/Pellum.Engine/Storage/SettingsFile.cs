@@ -26,25 +26,37 @@ internal static class SettingsFile
     /// the short way ("\"", not "\u0022"), and its other characters as they are.</summary>
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    public static byte[] Write(IReadOnlyDictionary<string, object> values, long sequence)
+    /// <summary>
+    /// Writes copies of the settings into buffers it keeps from one save to the next, so that a save of large
+    /// values makes only the new copy's bytes. One writer per store, used from the store's thread.
+    /// </summary>
+    public sealed class Writer
     {
-        var valueBytes = new ArrayBufferWriter<byte>();
-        using (var json = new Utf8JsonWriter(valueBytes, WriterOptions))
-            WriteValues(json, values);
+        private readonly ArrayBufferWriter<byte> _values = new(4096), _file = new(4096);
+        private Utf8JsonWriter? _valuesJson, _fileJson;
 
-        var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
+        public byte[] Write(IReadOnlyDictionary<string, object> values, long sequence)
         {
-            json.WriteStartObject();
-            json.WriteString("format", FormatName);
-            json.WriteNumber("version", FormatVersion);
-            json.WriteNumber("sequence", sequence);
-            json.WriteString("checksum", Checksum(sequence, valueBytes.WrittenSpan));
-            json.WritePropertyName("values");
-            json.WriteRawValue(valueBytes.WrittenSpan, skipInputValidation: true);
-            json.WriteEndObject();
+            _values.ResetWrittenCount();
+            var json = _valuesJson ??= new Utf8JsonWriter(_values, WriterOptions);
+            json.Reset(_values);
+            WriteValues(json, values);
+            json.Flush();
+
+            _file.ResetWrittenCount();
+            var file = _fileJson ??= new Utf8JsonWriter(_file);
+            file.Reset(_file);
+            file.WriteStartObject();
+            file.WriteString("format", FormatName);
+            file.WriteNumber("version", FormatVersion);
+            file.WriteNumber("sequence", sequence);
+            file.WriteString("checksum", Checksum(sequence, _values.WrittenSpan));
+            file.WritePropertyName("values");
+            file.WriteRawValue(_values.WrittenSpan, skipInputValidation: true);
+            file.WriteEndObject();
+            file.Flush();
+            return _file.WrittenSpan.ToArray();
         }
-        return buffer.ToArray();
     }
 
     private static void WriteValues(Utf8JsonWriter json, IReadOnlyDictionary<string, object> values)
@@ -72,6 +84,10 @@ internal static class SettingsFile
                 case string s:
                     json.WriteString("type", "string");
                     json.WriteString("value", s);
+                    break;
+                case Utf8Text u:
+                    json.WriteString("type", "string");
+                    json.WriteString("value", u.Bytes);
                     break;
                 default:
                     throw new InvalidOperationException($"unsupported setting type {value.GetType()}");

@@ -29,6 +29,8 @@ public sealed class SettingsStore
     // One writer of the files at a time: a background write and a save on the store's thread take turns.
     private readonly object _diskGate = new();
 
+    private readonly SettingsFile.Writer _writer = new();
+
     private long _sequence;          // of the newest copy known, loaded or captured
     private long _writtenSequence;   // of the copy in the settings file (under the gate)
     private bool _mainIsGood;        // the settings file holds the copy loaded or last written: it may become the backup (under the gate)
@@ -247,13 +249,26 @@ public sealed class SettingsStore
 
     /// <summary>The string under <paramref name="key"/>; the default when absent or of another type.</summary>
     public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+        _values.TryGetValue(key, out var v) ? v switch { string s => s, Utf8Text u => u.Text, _ => defaultValue } : defaultValue;
 
     public void SetInt(string key, int value) => Set(key, value);
 
     public void SetFloat(string key, float value) => Set(key, value);
 
     public void SetString(string key, string value) => Set(key, value ?? throw new ArgumentNullException(nameof(value)));
+
+    /// <summary>
+    /// Sets the string whose UTF-8 encoding is <paramref name="utf8"/>, kept as those bytes: a large text made
+    /// as UTF-8 (a record's JSON) is then escaped into the file straight from them, never held as a string
+    /// unless it is read. The store owns the array from now on. Reads and the file are as for
+    /// <see cref="SetString"/>.
+    /// </summary>
+    public void SetUtf8String(string key, byte[] utf8)
+    {
+        ArgumentNullException.ThrowIfNull(utf8);
+        if (!System.Text.Unicode.Utf8.IsValid(utf8)) throw new ArgumentException("not valid UTF-8", nameof(utf8));
+        Set(key, new Utf8Text(utf8));
+    }
 
     public void DeleteKey(string key)
     {
@@ -331,7 +346,7 @@ public sealed class SettingsStore
     private Snapshot Capture()
     {
         long sequence = ++_sequence;
-        return new Snapshot(sequence, SettingsFile.Write(_values, sequence), _changes);
+        return new Snapshot(sequence, _writer.Write(_values, sequence), _changes);
     }
 
     private WriteResult Write(Snapshot snapshot, bool rotateBackup)

@@ -63,7 +63,11 @@ public static class LocalDataUtil
         return defaultValue;
     }
 
-    public static void SetObject<T>(string key, T value) => Store.SetString(key, ToJson(value));
+    /// <summary>Stores the record's JSON as UTF-8, as it is made: large records are never held as a string.</summary>
+    public static void SetObject<T>(string key, T value) => Store.SetUtf8String(key, JsonSerializer.SerializeToUtf8Bytes(value, JsonOptions));
+
+    /// <summary>Stores a text that is already UTF-8 (a record's JSON) as it is; it reads back as <see cref="GetString"/>.</summary>
+    public static void SetUtf8String(string key, byte[] utf8) => Store.SetUtf8String(key, utf8);
 
     /// <summary>
     /// The record stored under <paramref name="key"/>, or null when the key is absent (whatever the default)

@@ -22,7 +22,7 @@ public sealed partial class GamePlayManager : ISavedState
         if (GameState < 0) return;
         var data = GameDataManager.Instance.Data;
         if (data is null || IsGuiding(data)) return;
-        LocalDataUtil.SetString(SaveKey, ToJson(mModel.ToSaveData(GameState)));
+        LocalDataUtil.SetUtf8String(SaveKey, ToUtf8Json(mModel.ToSaveData(GameState)));
     }
 
     /// <summary>
@@ -95,6 +95,9 @@ public sealed partial class GamePlayManager : ISavedState
         EventCenterManager.Send<UpdateLevelStartEvent>();
         return true;
     }
+
+    /// <summary>The text of a saved level, as UTF-8 (what the store keeps).</summary>
+    public static byte[] ToUtf8Json(PlaySaveData2 data) => JsonSerializer.SerializeToUtf8Bytes(data, LevelSaveJson.Default.PlaySaveData2);
 
     /// <summary>The text of a saved level.</summary>
     public static string ToJson(PlaySaveData2 data) => JsonSerializer.Serialize(data, LevelSaveJson.Default.PlaySaveData2);

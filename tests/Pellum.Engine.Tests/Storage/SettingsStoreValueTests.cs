@@ -40,6 +40,42 @@ public sealed class SettingsStoreValueTests : IDisposable
     public void Strings_round_trip(string value) =>
         Assert.Equal(value, SavedAndReopened(s => s.SetString("s", value)).GetString("s"));
 
+    [Theory]
+    [InlineData(""), InlineData("{\"type\":\"int\",\"value\":1}"), InlineData("क्षमा करें 日本 \n\t\"\\ \u0001 <&>'")]
+    [InlineData("\ud83d\ude00 emoji")]
+    public void A_string_given_as_UTF8_reads_and_saves_as_the_same_string(string value)
+    {
+        var asText = _fx.Open();
+        asText.SetString("s", value);
+        Assert.True(asText.Save());
+        byte[] fileOfText = File.ReadAllBytes(_fx.FilePath);
+
+        var asBytes = _fx.Open();
+        asBytes.SetUtf8String("s", System.Text.Encoding.UTF8.GetBytes(value));
+        Assert.Equal((value, SettingValueType.String), (asBytes.GetString("s"), asBytes.TypeOf("s")!.Value));
+        Assert.True(asBytes.Save());
+
+        // the same values written, byte for byte, whichever way they were set
+        Assert.Equal(value, _fx.Open().GetString("s"));
+        Assert.Equal(ValuesOf(fileOfText), ValuesOf(File.ReadAllBytes(_fx.FilePath)));
+    }
+
+    private static string ValuesOf(byte[] file)
+    {
+        using var json = System.Text.Json.JsonDocument.Parse(file);
+        return json.RootElement.GetProperty("values").GetRawText();
+    }
+
+    [Fact]
+    public void Bytes_that_are_not_UTF8_are_refused_and_change_nothing()
+    {
+        var store = _fx.Open();
+        store.SetString("s", "kept");
+        Assert.Throws<ArgumentException>(() => store.SetUtf8String("s", [(byte)'a', 0xff, 0xfe]));
+        Assert.Equal("kept", store.GetString("s"));
+        Assert.True(store.Save());
+    }
+
     [Fact]
     public void Each_value_keeps_its_type()
     {

@@ -18,6 +18,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 {
     private readonly TextureCache _textures = new();
     private readonly TextBitmapCache _text;
+    // the clip of the command being drawn, and the scissor raylib has in force: a scissor change flushes the batch,
+    // so it is only made when a quad is actually drawn under a new clip
+    private (int X, int Y, int W, int H) _clip;
     private (int X, int Y, int W, int H) _scissor;
 
     public RaylibRenderer(ShapingTextEngine textEngine)
@@ -45,13 +48,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         {
             // every command carries the clip in force, so the push and pop markers need no handling
             if (c.Kind is RenderCommandKind.PushClip or RenderCommandKind.PopClip) continue;
-            var clip = c.HasClip ? box.ToWindowPixels(c.Clip) : canvas;
-            if (clip.Width <= 0 || clip.Height <= 0) continue;
-            if (clip != _scissor)
-            {
-                Raylib.BeginScissorMode(clip.X, clip.Y, clip.Width, clip.Height);
-                _scissor = clip;
-            }
+            _clip = c.HasClip ? box.ToWindowPixels(c.Clip) : canvas;
+            if (_clip.W <= 0 || _clip.H <= 0) continue;
             if (c.Kind == RenderCommandKind.Quad)
                 DrawQuad(_textures.Get(c.Texture), c.Source, c.Local, c.Transform * toTarget, c.Color);
             else if (c.Text is { } run)
@@ -87,6 +85,11 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         if (texture.Id == 0) return;
         var tint = ToRaylib(color);
         if (tint.A == 0) return;
+        if (_clip != _scissor)
+        {
+            Raylib.BeginScissorMode(_clip.X, _clip.Y, _clip.W, _clip.H);
+            _scissor = _clip;
+        }
         if (m.M12 == 0 && m.M21 == 0 && m.M11 > 0 && m.M22 < 0)
         {
             // axis-aligned and not mirrored: raylib's own quad

@@ -97,6 +97,18 @@ internal sealed class DesktopHost : GameHost
         ScriptFailure ??= $"shot '{name}' could not be written to {path}";
     }
 
+    /// <summary>
+    /// Start-up leaves the managed heap grown to several times what stays alive, and the C heap with freed
+    /// pages (image decoding, shaping); one compacting collection and a trim give them back.
+    /// </summary>
+    public override void ReleaseUnusedMemory()
+    {
+        long before = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
+        Log.Info($"memory given back after loading: managed heap {before >> 20} MB -> {GC.GetGCMemoryInfo().TotalCommittedBytes >> 20} MB");
+    }
+
     private static Letterbox CurrentLetterbox() => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     public override void Dispose()

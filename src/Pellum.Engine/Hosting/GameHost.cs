@@ -79,6 +79,12 @@ public class GameHost : IDisposable
     /// <summary>Draws the frame's commands (the window host); the headless host keeps the list for tests.</summary>
     protected virtual void Render(RenderList list) { }
 
+    /// <summary>
+    /// Called when loading is over and its scratch data is garbage: a host that runs for a player gives the memory
+    /// back to the system (the heaps keep what they grew to otherwise). Headless hosts keep it.
+    /// </summary>
+    public virtual void ReleaseUnusedMemory() { }
+
     public void RaisePause(bool paused) => _lifecycle.Enqueue(() =>
     {
         Paused = paused;

@@ -29,6 +29,11 @@ public sealed class HeadlessHost : GameHost
     /// <summary>The device's network as the game sees it: set <see cref="Network.IsReachable"/> to go offline.</summary>
     public Network Network { get; }
 
+    /// <summary>How often the game asked to give memory back; a headless host keeps it.</summary>
+    public int MemoryReleases { get; private set; }
+
+    public override void ReleaseUnusedMemory() => MemoryReleases++;
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Pellum.Engine.Assets;
 using Pellum.Engine.Async;
+using Pellum.Engine.Hosting;
 using Pellum.Engine.Mathematics;
 using Pellum.Engine.Scene;
 using Pellum.Engine.Timing;
@@ -85,8 +86,18 @@ public sealed class UI_Loading : UIView
         GameDataManager.Instance.InitGroup();
         ABPackManager.Instance.SetIsPackB();
         CloseSelf(destroy: true);
-        MainController.ShowUI<UI_Game>(delay: true);
+        MainController.ShowUI<UI_Game>(showCallBack: ReleaseStartupMemory, delay: true);
     }
+
+    // the game screen's art is uploaded as it is first drawn and its level's title and opening allocate as they
+    // play; once they are over, what start-up made and dropped is garbage
+    private static void ReleaseStartupMemory() => Frame.Run(static async () =>
+    {
+        await Frame.Next();
+        await Frame.Until(static () => GamePlayManager.Instance is not { IsOpening: true });
+        await Frame.Next();
+        GameHost.Current?.ReleaseUnusedMemory();
+    });
 
     private void SetProgress(float progress)
     {

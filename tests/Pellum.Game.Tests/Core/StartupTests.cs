@@ -67,6 +67,13 @@ public sealed class StartupOrderTests : StartupFixture
         Assert.Equal(["StatisticsManager.SendPackBEvent", "StatisticsManager.SendPackCEvent"],
             Calls.Where(c => c.Contains("Pack", StringComparison.Ordinal)));
         Assert.Empty(Errors);
+
+        // start-up's memory goes back once the level's opening is over, not while it plays, and only once
+        Assert.Equal(0, Host.MemoryReleases);
+        Driver.RunUntil(() => Host.MemoryReleases > 0, 20 * 60, "memory is given back after loading");
+        Assert.False(GamePlayManager.Instance!.IsOpening);
+        Host.StepSeconds(2);
+        Assert.Equal(1, Host.MemoryReleases);
     }
 
     [Fact]

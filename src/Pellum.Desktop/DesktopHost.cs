@@ -103,10 +103,10 @@ internal sealed class DesktopHost : GameHost
     /// </summary>
     public override void ReleaseUnusedMemory()
     {
-        long before = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        long before = Environment.WorkingSet;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.Trim();
-        Log.Info($"memory given back after loading: managed heap {before >> 20} MB -> {GC.GetGCMemoryInfo().TotalCommittedBytes >> 20} MB");
+        Log.Info($"memory given back after loading: resident {before >> 20} MB -> {Environment.WorkingSet >> 20} MB");
     }
 
     private static Letterbox CurrentLetterbox() => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

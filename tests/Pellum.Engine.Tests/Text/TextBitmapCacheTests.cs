@@ -63,6 +63,32 @@ public sealed class TextBitmapCacheTests(TextEngineFixture fixture) : IClassFixt
     }
 
     [Fact]
+    public void Unused_bitmaps_beyond_the_spare_bytes_go_oldest_first_and_those_in_use_stay()
+    {
+        int size = fixture.Engine.Render(Hello with { Text = "a" }).Pixels.Length;
+        // room for two unused bitmaps of this size, not three
+        var cache = new TextBitmapCache(fixture.Engine, keepFrames: 60, spareBytes: size * 5 / 2);
+        var evicted = new List<string>();
+        var texts = new Dictionary<TextBitmap, string>();
+        cache.Evicted += b => evicted.Add(texts[b]);
+        TextRenderRequest Typed(string text) => Hello with { Text = text };
+
+        // a text typing itself out: a new bitmap a frame, the last one in use; "b", "c" and "d" are of one size
+        foreach (string text in new[] { "b", "c", "d", "e" })
+        {
+            texts[cache.Get(Typed(text))] = text;
+            cache.EndFrame();
+        }
+        Assert.Equal(["b"], evicted);
+        Assert.Equal(3, cache.Count);
+
+        // bitmaps asked for in the frame do not count against it, however many
+        foreach (string text in new[] { "c", "d", "e" }) cache.Get(Typed(text));
+        cache.EndFrame();
+        Assert.Equal(["b"], evicted);
+    }
+
+    [Fact]
     public void A_change_of_fonts_drops_every_bitmap()
     {
         var cache = new TextBitmapCache(fixture.Engine);

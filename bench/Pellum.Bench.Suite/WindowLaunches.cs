@@ -32,7 +32,7 @@ public static class WindowLaunches
 
     /// <summary>
     /// The resident memory (VmRSS, MB) of the game running ten seconds of frames — the loading screen, then the
-    /// game screen, every font loaded at start — at their end, and its peak (VmHWM); the same of the bare program.
+    /// game screen, every font loaded at start — in their last second, and its peak (VmHWM); the same of the bare program.
     /// </summary>
     public static async Task<(Launch Game, Launch Bare)> ResidentMemoryAsync(TextWriter log) =>
         (await LaunchAsync(Game(frames: 600), log), await LaunchAsync(Bare(frames: 600), log));
@@ -69,14 +69,22 @@ public static class WindowLaunches
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
 
-        double peakKb = 0, residentKb = 0;
+        // the resident memory of the running game is the highest sample of its last second: the very last one
+        // may fall inside the quit, after textures and fonts are freed, and read 8–20 MB low
+        double peakKb = 0;
+        var lastSecond = new Queue<double>();
         while (!process.HasExited)
         {
             var (resident, peak) = ResidentKb(process.Id);
             peakKb = Math.Max(peakKb, peak);
-            if (resident > 0) residentKb = resident;
+            if (resident > 0)
+            {
+                lastSecond.Enqueue(resident);
+                if (lastSecond.Count > 20) lastSecond.Dequeue();
+            }
             await Task.Delay(50);
         }
+        double residentKb = lastSecond.Count == 0 ? 0 : lastSecond.Max();
         await process.WaitForExitAsync();
         var data = start.ArgumentList.Count > 2 && start.ArgumentList[1] == "--data-dir" ? start.ArgumentList[2] : null;
         if (data is not null) Directory.Delete(data, recursive: true);

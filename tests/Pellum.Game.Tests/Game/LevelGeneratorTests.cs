@@ -147,6 +147,52 @@ public sealed class LevelGeneratorTests : GameFixture
         Assert.Equal(before.Order(), pool.Concat(ids).Order());
     }
 
+    // a pool of many kinds; one mostly above kind 16, so an early group runs dry and takes any kind; one short of the group
+    [Theory]
+    [InlineData(2, 66, "wide"), InlineData(12, 66, "wide"), InlineData(25, 300, "wide"), InlineData(5, 40, "high"), InlineData(22, 80, "short")]
+    public void A_group_draws_the_ids_and_leaves_the_pool_in_the_order_of_a_draw_that_removes_each_pick(int groupIndex, int itemNum, string poolKind)
+    {
+        for (int seed = 1; seed <= 20; seed++)
+        {
+            var shape = new GameRandom(1000 + seed);
+            var pool = poolKind switch
+            {
+                "wide" => Enumerable.Range(0, 900).Select(_ => 1 + shape.Next(38)).ToList(),
+                "high" => Enumerable.Range(0, 60).Select(i => i < 12 ? 3 : 20 + shape.Next(18)).ToList(),
+                _ => Enumerable.Range(0, 50).Select(_ => 1 + shape.Next(38)).ToList(),
+            };
+            var expectedPool = pool.ToList();
+            var expected = DrawRemovingEachPick(groupIndex, itemNum, expectedPool, new GameRandom(seed));
+
+            var ids = LevelGenerator.GeneratedIds(groupIndex, itemNum, pool, [], new GameRandom(seed));
+
+            Assert.Equal(expected, ids);
+            Assert.Equal(expectedPool, pool);
+        }
+    }
+
+    /// <summary>The draw written plainly: each pick removed from the admitted copy and, as its kind's first occurrence, from the pool.</summary>
+    private static List<int> DrawRemovingEachPick(int groupIndex, int itemNum, List<int> pool, GameRandom random)
+    {
+        int limit = groupIndex switch { <= 9 => 16, <= 19 => 26, _ => LevelGenerator.KindCount + 1 };
+        var copy = pool.Where(id => id <= limit || id == LevelGenerator.CashItemId).ToList();
+        var ids = new List<int>();
+        while (ids.Count < itemNum)
+        {
+            if (copy.Count == 0)
+            {
+                if (pool.Count == 0) break;
+                copy.AddRange(pool);
+            }
+            int at = random.Next(copy.Count);
+            ids.Add(copy[at]);
+            pool.Remove(copy[at]);
+            copy.RemoveAt(at);
+        }
+        while (ids.Count < itemNum) ids.Add(1);
+        return ids;
+    }
+
     [Fact]
     public void The_first_two_groups_draw_from_the_simple_pool_only()
     {

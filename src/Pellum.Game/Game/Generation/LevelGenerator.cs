@@ -176,22 +176,30 @@ public static class LevelGenerator
 
         int limit = groupIndex switch { <= 9 => 16, <= 19 => 26, _ => KindCount + 1 };
         var copy = new List<int>(unUserIds.Count);
+        int highest = 0;
         foreach (int id in unUserIds)
+        {
             if (Admits(limit, id)) copy.Add(id);
+            highest = Math.Max(highest, id);
+        }
+        // Drawn as from a list that closes up after each pick, and taken out of the pool as its first
+        // occurrence of the kind, as before; both without moving the lists' tails at every pick.
+        var draw = new OrderedDraw(copy);
+        var taken = new int[highest + 1];
         while (ids.Count < itemNum)
         {
-            if (copy.Count == 0)
+            if (draw.Count == 0)
             {
+                RemoveFirstOccurrences(unUserIds, taken);
                 if (unUserIds.Count == 0) break;
                 LogUtil.Warning($"group {groupIndex} ran out of ids up to kind {limit}: it takes any kind left");
-                copy.AddRange(unUserIds);
+                draw = new OrderedDraw(unUserIds);
             }
-            int at = random.Next(copy.Count);
-            int picked = copy[at];
-            copy.RemoveAt(at);
-            unUserIds.Remove(picked);
+            int picked = draw.TakeAt(random.Next(draw.Count));
+            taken[picked]++;
             ids.Add(picked);
         }
+        RemoveFirstOccurrences(unUserIds, taken);
         if (ids.Count < itemNum)
         {
             // Only a template larger than its row says comes here; a box left empty could never be cleared.
@@ -264,6 +272,62 @@ public static class LevelGenerator
     }
 
     private static bool Admits(int limit, int id) => id <= limit || id == CashItemId;
+
+    /// <summary>Takes the first <c>taken[id]</c> occurrences of each id out of <paramref name="pool"/>, keeping its order; clears the counts.</summary>
+    private static void RemoveFirstOccurrences(List<int> pool, int[] taken)
+    {
+        int kept = 0;
+        for (int i = 0; i < pool.Count; i++)
+        {
+            int id = pool[i];
+            if (id >= 0 && id < taken.Length && taken[id] > 0) taken[id]--;
+            else pool[kept++] = id;
+        }
+        pool.RemoveRange(kept, pool.Count - kept);
+    }
+
+    /// <summary>
+    /// Picks by position from a list as if each pick were removed from it (the later entries moving up),
+    /// in logarithmic time: a Fenwick tree counts the entries still there.
+    /// </summary>
+    private sealed class OrderedDraw
+    {
+        private readonly int[] _values;
+        private readonly int[] _tree;
+
+        public OrderedDraw(List<int> values)
+        {
+            _values = values.ToArray();
+            _tree = new int[_values.Length + 1];
+            for (int i = 1; i <= _values.Length; i++)
+            {
+                _tree[i]++;
+                int parent = i + (i & -i);
+                if (parent <= _values.Length) _tree[parent] += _tree[i];
+            }
+            Count = _values.Length;
+        }
+
+        public int Count { get; private set; }
+
+        /// <summary>The entry at <paramref name="index"/> among those left, taken out.</summary>
+        public int TakeAt(int index)
+        {
+            int position = 0, before = index;
+            for (int step = (int)(System.Numerics.BitOperations.RoundUpToPowerOf2((uint)_values.Length + 1) >> 1); step > 0; step >>= 1)
+            {
+                int next = position + step;
+                if (next <= _values.Length && _tree[next] <= before)
+                {
+                    position = next;
+                    before -= _tree[next];
+                }
+            }
+            for (int i = position + 1; i <= _values.Length; i += i & -i) _tree[i]--;
+            Count--;
+            return _values[position];
+        }
+    }
 
     private static void AddTriple(List<int> ids, int kind)
     {

@@ -81,9 +81,7 @@ internal static class DesktopApp
         // Start-up work that needs no window runs on other cores while the window opens: the console logger
         // (lines logged meanwhile wait for it), the game's data tables, raylib's symbol table.
         Log.HoldUntilFactory();
-        var loggers = Task.Run(static () => LoggerFactory.Create(b => b
-            .AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "HH:mm:ss.fff "; })
-            .AddFilter(null, LogLevel.Information)));
+        var loggers = Task.Run(CreateLoggers);
         GameStartup.ReadAhead(Pellum.Engine.Assets.Resources.DefaultRoot());
         Input.RaylibNatives.ReadAhead();
         try
@@ -92,12 +90,17 @@ internal static class DesktopApp
         }
         finally
         {
-            // the quit waits for the logger, if it is still being made, so that no held line is lost
-            using var factory = loggers.GetAwaiter().GetResult();
+            // a quit before the worker's logger is ready writes the held lines through one of its own, never
+            // waiting on the main thread
+            using var factory = loggers.IsCompletedSuccessfully ? loggers.Result : CreateLoggers();
             if (Log.Factory != factory) Log.Factory = factory;
             Log.Factory = NullLoggerFactory.Instance;
         }
     }
+
+    private static ILoggerFactory CreateLoggers() => LoggerFactory.Create(b => b
+        .AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "HH:mm:ss.fff "; })
+        .AddFilter(null, LogLevel.Information));
 
     private static int RunWindow(DesktopOptions options, IReadOnlyList<ScriptCommand>? script, string dataDirectory,
         Task<ILoggerFactory> loggers)

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using ELFSharp.ELF;
 using ELFSharp.ELF.Sections;
+using Pellum.Engine.Async;
 using Raylib_cs;
 
 namespace Pellum.Desktop.Input;
@@ -35,7 +36,7 @@ internal static partial class RaylibNatives
         Dictionary<string, ulong> symbols;
         try
         {
-            symbols = Interlocked.Exchange(ref sSymbolsAhead, SymbolsNotWaitedFor) is SymbolsRead read && read.Path == path
+            symbols = sSymbolsAhead.Take() is { } read && read.Path == path
                 ? read.Symbols
                 : ReadSymbols(path, [.. names, Anchor, Check]);
         }
@@ -57,11 +58,8 @@ internal static partial class RaylibNatives
         return found;
     }
 
-    /// <summary>The symbol table read on a worker thread (<see cref="ReadAhead"/>), published when complete.</summary>
-    private static object? sSymbolsAhead;
-
-    /// <summary>Marks that <see cref="Find"/> came first: a table completed later is dropped.</summary>
-    private static readonly object SymbolsNotWaitedFor = new();
+    /// <summary>The symbol table read on a worker thread (<see cref="ReadAhead"/>).</summary>
+    private static readonly WorkAhead<SymbolsRead> sSymbolsAhead = new();
 
     private sealed record SymbolsRead(string Path, Dictionary<string, ulong> Symbols);
 
@@ -69,20 +67,21 @@ internal static partial class RaylibNatives
     /// Starts reading the library file's symbol table on a worker thread (the file is large, its reading takes a
     /// while at start-up); <see cref="Find"/> takes it if it is complete by then, else reads the file itself.
     /// </summary>
-    public static void ReadAhead() => _ = Task.Run(() =>
+    public static void ReadAhead() => _ = sSymbolsAhead.Start(static () =>
     {
         if (!OperatingSystem.IsLinux()
             || !NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out nint library)
             || !NativeLibrary.TryGetExport(library, Anchor, out nint anchor)
             || DlAddr(anchor, out var info) == 0 || Marshal.PtrToStringUTF8(info.FileName) is not { Length: > 0 } path)
-            return;
+            return null;
         try
         {
-            Interlocked.CompareExchange(ref sSymbolsAhead, new SymbolsRead(path, ReadSymbols(path, names: null)), null);
+            return new SymbolsRead(path, ReadSymbols(path, names: null));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
             // Find reads the file again and says why it cannot
+            return null;
         }
     });
 

@@ -1,3 +1,4 @@
+using Pellum.Engine.Async;
 using Pellum.Engine.Assets;
 using Pellum.Engine.Tables;
 
@@ -33,28 +34,21 @@ public partial class MainController
     /// read ahead (<see cref="ReadTablesAhead"/>) and complete by now are taken as they are.</summary>
     public static void LoadDataTables()
     {
-        if (Interlocked.Exchange(ref sTablesAhead, TablesNotWaitedFor) is DataTableManager ahead) mEEDataManager = ahead;
+        if (sTablesAhead.Take() is { } ahead) mEEDataManager = ahead;
         mEEDataManager.LoadAll();
     }
 
-    /// <summary>Sheets read on a worker thread while the host starts, published when complete.</summary>
-    private static object? sTablesAhead;
-
-    /// <summary>Marks that <see cref="LoadDataTables"/> came first: sheets completed later are dropped.</summary>
-    private static readonly object TablesNotWaitedFor = new();
+    /// <summary>Sheets read on a worker thread while the host starts.</summary>
+    private static readonly WorkAhead<DataTableManager> sTablesAhead = new();
 
     /// <summary>Starts reading every sheet from the files under <paramref name="resourceRoot"/> on a worker
     /// thread; the start-up takes them if they are complete when it needs them, else reads them itself.</summary>
-    internal static void ReadTablesAhead(string resourceRoot)
+    internal static void ReadTablesAhead(string resourceRoot) => _ = sTablesAhead.Start(() =>
     {
-        sTablesAhead = null;
-        _ = Task.Run(() =>
-        {
-            var tables = NewDataManager(new FolderDataLoader(resourceRoot));
-            tables.LoadAll();
-            Interlocked.CompareExchange(ref sTablesAhead, tables, null);
-        });
-    }
+        var tables = NewDataManager(new FolderDataLoader(resourceRoot));
+        tables.LoadAll();
+        return tables;
+    });
 
     /// <summary>A manager of the game's seven sheets, reading through <paramref name="loader"/> (by default
     /// <see cref="XDataLoaderResources"/>).</summary>

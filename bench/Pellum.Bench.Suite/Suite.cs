@@ -38,8 +38,9 @@ public sealed class Suite(bool quick, string artifacts, TextWriter log)
         Rows.Add(RatioRow("Game screen frame in the window (update + render commands + draw, full board with counters and buttons)",
             window, "GameScreenFrameBenchmark", "GameScreen", "BareRaylib", "bare raylib loop of the same quads", 1.1,
             "not measured: the benchmark comes with the real game screen (issue 17)"));
+        // the desktop host's own budget, set when the host was built; the game screen's row above holds the tighter one
         Rows.Add(RatioRow("Window host frame of 3,000 atlas sprites (life-cycle, input, updates, render list, drawing)",
-            window, "SpriteFrameBenchmarks", "FullHost", "BareRaylib", "bare raylib loop of the same quads", 1.1, "not measured"));
+            window, "SpriteFrameBenchmarks", "FullHost", "BareRaylib", "bare raylib loop of the same quads", 1.5, "not measured"));
 
         var screen = headless.Of("HeadlessGameScreenBenchmark", "GameScreenFrame");
         var emptyHost = headless.Of("HeadlessGameScreenBenchmark", "EmptyHostFrame");

@@ -144,20 +144,30 @@ public sealed class RendererTests : IDisposable
         c.Transform = Matrix3x2.Identity;
         c.Color = EngineColor.White;
 
+        int lit;
         using (var shot = Shoot())
         {
-            int lit = 0;
-            for (int x = -300; x < 300; x += 4)
-            for (int y = -100; y < 100; y += 4)
-                if (At(shot, x, y).Red > 200) lit++;
+            lit = Lit(shot);
             Assert.InRange(lit, 300, 4000);
             Is(SKColors.Black, At(shot, -400, 0), "beside the text");
         }
+        // the pixels were given back at the upload: drawn again, the texture shows the same text
+        using (var again = Shoot())
+            Assert.Equal(lit, Lit(again));
         // kept through a while of frames without it, then freed with its texture
         Assert.Equal(1, _renderer.TextBitmapCount);
         for (int i = 0; i < 30; i++) _renderer.EndFrame();
         Assert.Equal(1, _renderer.TextBitmapCount);
         for (int i = 0; i < 31; i++) _renderer.EndFrame();
         Assert.Equal(0, _renderer.TextBitmapCount);
+    }
+
+    private static int Lit(SKBitmap shot)
+    {
+        int lit = 0;
+        for (int x = -300; x < 300; x += 4)
+        for (int y = -100; y < 100; y += 4)
+            if (At(shot, x, y).Red > 200) lit++;
+        return lit;
     }
 }

@@ -50,7 +50,7 @@ public class TextCacheBenchmarks
     [Benchmark]
     public byte[] CachedTextLookupAndCopy()
     {
-        _cache.Get(_request).Pixels.AsSpan().CopyTo(_target);
+        _cache.Get(_request).Pixels.CopyTo(_target);
         return _target;
     }
 

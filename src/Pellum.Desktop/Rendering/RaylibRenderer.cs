@@ -68,6 +68,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         {
             texture = Upload(bitmap);
             bitmap.Texture = texture;
+            // the texture is all that is drawn from now on; the pixels go to the next text rendered
+            bitmap.ReleasePixels();
         }
         // the bitmap's offset is from the box's top-left corner, y down; local space is y up
         var size = bitmap.Size;

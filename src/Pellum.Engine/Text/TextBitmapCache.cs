@@ -5,7 +5,8 @@ namespace Pellum.Engine.Text;
 /// allocating; <see cref="EndFrame"/> frees bitmaps not asked for during the last
 /// <see cref="KeepFrames"/> frames, the oldest of them sooner while they hold more than <see cref="SpareBytes"/>
 /// (a text that types itself out makes a bitmap a frame, each shown once), and all of them when the fonts
-/// change, telling the renderer through <see cref="Evicted"/> so it can release their textures.
+/// change, telling the renderer through <see cref="Evicted"/> so it can release their textures, then giving
+/// their pixels back to the pool.
 /// </summary>
 public sealed class TextBitmapCache(ShapingTextEngine engine, int keepFrames = 60, long spareBytes = 2 << 20)
 {
@@ -64,13 +65,13 @@ public sealed class TextBitmapCache(ShapingTextEngine engine, int keepFrames = 6
         foreach (var (request, entry) in _entries)
         {
             if (Frame - entry.LastUsed >= KeepFrames) _stale.Add(request);
-            else if (entry.LastUsed != Frame) spare += entry.Bitmap.Pixels.Length;
+            else if (entry.LastUsed != Frame) spare += entry.Bitmap.ByteCount;
         }
         if (spare > SpareBytes) DropOldestSpare(spare);
         foreach (TextRenderRequest request in _stale)
         {
             _entries.Remove(request, out Entry? entry);
-            Evicted?.Invoke(entry!.Bitmap);
+            Drop(entry!.Bitmap);
         }
         _stale.Clear();
         Frame++;
@@ -86,15 +87,21 @@ public sealed class TextBitmapCache(ShapingTextEngine engine, int keepFrames = 6
         for (int i = 0; i < _spare.Count && spare > SpareBytes; i++)
         {
             _stale.Add(_spare[i].Key);
-            spare -= _spare[i].Value.Bitmap.Pixels.Length;
+            spare -= _spare[i].Value.Bitmap.ByteCount;
         }
         _spare.Clear();
     }
 
     public void Clear()
     {
-        foreach (Entry entry in _entries.Values) Evicted?.Invoke(entry.Bitmap);
+        foreach (Entry entry in _entries.Values) Drop(entry.Bitmap);
         _entries.Clear();
+    }
+
+    private void Drop(TextBitmap bitmap)
+    {
+        Evicted?.Invoke(bitmap);
+        bitmap.ReleasePixels();
     }
 
     private sealed class Entry(TextBitmap bitmap)

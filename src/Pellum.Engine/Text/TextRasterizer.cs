@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Pellum.Engine.Mathematics;
 using SkiaSharp;
@@ -160,13 +161,16 @@ internal sealed class TextRasterizer : IDisposable
 
     private static unsafe byte[] Unpremultiply(SKBitmap bitmap)
     {
-        var pixels = new byte[bitmap.Width * bitmap.Height * 4];
+        byte[] pixels = ArrayPool<byte>.Shared.Rent(bitmap.Width * bitmap.Height * 4);
         var straight = new SKImageInfo(bitmap.Width, bitmap.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         using SKPixmap source = bitmap.PeekPixels();
         fixed (byte* p = pixels)
         {
             if (!source.ReadPixels(straight, (IntPtr)p, straight.RowBytes))
+            {
+                ArrayPool<byte>.Shared.Return(pixels);
                 throw new InvalidOperationException("could not read the text bitmap back");
+            }
         }
         return pixels;
     }

@@ -44,7 +44,12 @@ public sealed class TextBitmapCacheTests(TextEngineFixture fixture) : IClassFixt
     {
         var cache = new TextBitmapCache(fixture.Engine, keepFrames: 3);
         var evicted = new List<TextBitmap>();
-        cache.Evicted += evicted.Add;
+        // the renderer may still read the pixels while it is told; they are given back afterwards
+        cache.Evicted += b =>
+        {
+            Assert.True(b.HasPixels);
+            evicted.Add(b);
+        };
         TextRenderRequest kept = Hello with { Text = "kept" };
         TextBitmap dropped = cache.Get(Hello);
 
@@ -58,14 +63,17 @@ public sealed class TextBitmapCacheTests(TextEngineFixture fixture) : IClassFixt
         cache.EndFrame();
 
         Assert.Same(dropped, Assert.Single(evicted));
+        Assert.False(dropped.HasPixels);
+        Assert.Throws<InvalidOperationException>(() => dropped.Pixels.Length);
         Assert.Equal(1, cache.Count);
+        Assert.True(cache.Get(kept).HasPixels);
         Assert.NotSame(dropped, cache.Get(Hello));
     }
 
     [Fact]
     public void Unused_bitmaps_beyond_the_spare_bytes_go_oldest_first_and_those_in_use_stay()
     {
-        int size = fixture.Engine.Render(Hello with { Text = "a" }).Pixels.Length;
+        int size = fixture.Engine.Render(Hello with { Text = "a" }).ByteCount;
         // room for two unused bitmaps of this size, not three
         var cache = new TextBitmapCache(fixture.Engine, keepFrames: 60, spareBytes: size * 5 / 2);
         var evicted = new List<string>();
@@ -86,6 +94,12 @@ public sealed class TextBitmapCacheTests(TextEngineFixture fixture) : IClassFixt
         foreach (string text in new[] { "c", "d", "e" }) cache.Get(Typed(text));
         cache.EndFrame();
         Assert.Equal(["b"], evicted);
+
+        // bitmaps whose pixels went with their upload still count, for their textures: one of the three goes
+        foreach (TextBitmap uploaded in texts.Keys) uploaded.ReleasePixels();
+        texts[cache.Get(Typed("f"))] = "f";
+        cache.EndFrame();
+        Assert.Equal(2, evicted.Count);
     }
 
     [Fact]

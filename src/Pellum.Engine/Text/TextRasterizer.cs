@@ -14,10 +14,13 @@ internal sealed class TextRasterizer : IDisposable
 {
     // no bitmap side beyond this: a runaway unwrapped string is clipped rather than exhausting memory
     private const int MaxSide = 4096;
+    // the largest drawing surface kept for the next text: room for a wide dialog's text at the window's scale
+    private const int SurfaceMaxBytes = 2 << 20;
 
     private readonly List<(SKTextBlob Blob, Color? Color)> _blobs = [];
     private readonly List<ushort> _glyphIds = [];
     private readonly List<SKPoint> _points = [];
+    private SKBitmap? _surface;
 
     public TextBitmap Render(TextLayout layout, in TextRenderRequest request)
     {
@@ -43,9 +46,11 @@ internal sealed class TextRasterizer : IDisposable
         int width = Math.Clamp((int)MathF.Ceiling((maxX - minX + 2 * pad) * scale), 1, MaxSide);
         int height = Math.Clamp((int)MathF.Ceiling((maxY - minY + 2 * pad) * scale), 1, MaxSide);
 
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using (var canvas = new SKCanvas(bitmap))
+        SKBitmap bitmap = Surface(width, height);
+        try
         {
+            using var canvas = new SKCanvas(bitmap);
+            canvas.ClipRect(new SKRect(0, 0, width, height));
             canvas.Clear(SKColors.Transparent);
             canvas.Scale(scale);
             canvas.Translate(-offset.X, -offset.Y);
@@ -59,8 +64,29 @@ internal sealed class TextRasterizer : IDisposable
                 foreach (var (blob, _) in _blobs) blob.Dispose();
                 _blobs.Clear();
             }
+            return new TextBitmap(Unpremultiply(bitmap, width, height), width, height, offset, scale);
         }
-        return new TextBitmap(Unpremultiply(bitmap), width, height, offset, scale);
+        finally
+        {
+            if (bitmap != _surface) bitmap.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// A premultiplied bitmap at least <paramref name="width"/> × <paramref name="height"/> to draw in, its top-left
+    /// corner used. Texts up to <see cref="SurfaceMaxBytes"/> share one kept for the next (a text typing itself out
+    /// draws a bitmap a frame, and a C-heap block of that size made and freed each time fragments the heap);
+    /// larger ones get their own.
+    /// </summary>
+    private SKBitmap Surface(int width, int height)
+    {
+        if (_surface is { } kept && kept.Width >= width && kept.Height >= height) return kept;
+        int w = Math.Max(width, _surface?.Width ?? 0), h = Math.Max(height, _surface?.Height ?? 0);
+        if ((long)w * h * 4 > SurfaceMaxBytes)
+            return new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        _surface?.Dispose();
+        _surface = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        return _surface;
     }
 
     private void Draw(SKCanvas canvas, in TextRenderRequest request, float top, float bottom)
@@ -159,14 +185,15 @@ internal sealed class TextRasterizer : IDisposable
         return size;
     }
 
-    private static unsafe byte[] Unpremultiply(SKBitmap bitmap)
+    /// <summary>The top-left <paramref name="width"/> × <paramref name="height"/> of the bitmap, straight alpha.</summary>
+    private static unsafe byte[] Unpremultiply(SKBitmap bitmap, int width, int height)
     {
-        byte[] pixels = ArrayPool<byte>.Shared.Rent(bitmap.Width * bitmap.Height * 4);
-        var straight = new SKImageInfo(bitmap.Width, bitmap.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        byte[] pixels = ArrayPool<byte>.Shared.Rent(width * height * 4);
+        var straight = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         using SKPixmap source = bitmap.PeekPixels();
         fixed (byte* p = pixels)
         {
-            if (!source.ReadPixels(straight, (IntPtr)p, straight.RowBytes))
+            if (!source.ReadPixels(straight, (IntPtr)p, straight.RowBytes, 0, 0))
             {
                 ArrayPool<byte>.Shared.Return(pixels);
                 throw new InvalidOperationException("could not read the text bitmap back");
@@ -181,6 +208,8 @@ internal sealed class TextRasterizer : IDisposable
 
     public void Dispose()
     {
+        _surface?.Dispose();
+        _surface = null;
         foreach (var (blob, _) in _blobs) blob.Dispose();
         _blobs.Clear();
     }

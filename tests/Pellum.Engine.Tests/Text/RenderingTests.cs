@@ -44,6 +44,20 @@ public sealed class RenderingTests(TextEngineFixture fixture) : IClassFixture<Te
     }
 
     [Fact]
+    public void A_text_drawn_after_larger_ones_comes_out_as_before_with_nothing_of_theirs()
+    {
+        var small = new TextRenderRequest("Hi", Style, new Vector2(120, 60), Color.White);
+        byte[] before = Render(small).Pixels.ToArray();
+
+        Render(new("Wide and tall,\nred all over\nand outlined", Style, new Vector2(900, 400), new Color(1, 0, 0),
+            Outline: new TextOutline(Color.Black, 4)));
+        Render(new("narrow", Style, new Vector2(60, 700), new Color(0, 1, 0)));
+        TextBitmap after = Render(small);
+
+        Assert.Equal(before, after.Pixels.ToArray());
+    }
+
+    [Fact]
     public void Pixels_are_straight_alpha_so_edges_keep_their_colour()
     {
         TextBitmap bitmap = Render(new("Gold", Style, Box, new Color(1, 0, 0)));

@@ -81,6 +81,7 @@ internal static class DesktopApp
         // Start-up work that needs no window runs on other cores while the window opens: the console logger
         // (lines logged meanwhile wait for it), the game's data tables, raylib's symbol table.
         Log.HoldUntilFactory();
+        NativeHeap.MapLargeBlocksApart();
         var loggers = Task.Run(CreateLoggers);
         GameStartup.ReadAhead(Pellum.Engine.Assets.Resources.DefaultRoot());
         Input.RaylibNatives.ReadAhead();

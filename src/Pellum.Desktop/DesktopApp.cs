@@ -81,7 +81,6 @@ internal static class DesktopApp
         // Start-up work that needs no window runs on other cores while the window opens: the console logger
         // (lines logged meanwhile wait for it), the game's data tables, raylib's symbol table.
         Log.HoldUntilFactory();
-        NativeHeap.MapLargeBlocksApart();
         var loggers = Task.Run(CreateLoggers);
         GameStartup.ReadAhead(Pellum.Engine.Assets.Resources.DefaultRoot());
         Input.RaylibNatives.ReadAhead();
@@ -169,6 +168,8 @@ internal static class DesktopApp
     /// <summary>A resizable window with the game's title and icon; call once.</summary>
     public static void OpenWindow(WindowSize size, int targetFps)
     {
+        // before raylib and Mesa make their first large blocks
+        NativeHeap.MapLargeBlocksApart();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(size.Width, size.Height, Title);

@@ -1,5 +1,6 @@
 using Pellum.Engine.Device;
 using Pellum.Engine.Hosting;
+using Pellum.Engine.Timing;
 
 namespace Pellum.Bench.Game;
 
@@ -30,10 +31,12 @@ internal sealed class GameOnScreen : IDisposable
     public static GamePlayManager Level => GamePlayManager.Instance!;
 
     /// <summary>Starts level <paramref name="level"/> (odd: the fixed layout, even: generated) as the dialogs do,
-    /// and runs until its title and opening are over and everything on the board is at rest.</summary>
-    public void StartLevel(int level)
+    /// and runs until its title and opening are over and everything on the board is at rest. The level is drawn from
+    /// one seed, so every process of a run (a benchmark and its baseline) gets the same board.</summary>
+    public void StartLevel(int level, int seed = 7)
     {
         MainController.UserData!.GameLevel = level;
+        GameRandom.Current = new GameRandom(seed);
         Level.NewLv(needWait: false);
         _step();
         RunUntilOpeningEnds();

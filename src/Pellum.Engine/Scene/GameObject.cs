@@ -38,6 +38,18 @@ public sealed partial class GameObject
 
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>
+    /// Whether the update walk must come down here: a component of this object or of one below it is still to
+    /// start or has an Update. New objects start with it set; the walk clears it where nothing is left to call.
+    /// </summary>
+    internal bool NeedsUpdateWalk = true;
+
+    /// <summary>Sets <see cref="NeedsUpdateWalk"/> here and on every parent up to the root.</summary>
+    internal void MarkNeedsUpdateWalk()
+    {
+        for (GameObject? go = this; go is not null; go = go.Parent) go.NeedsUpdateWalk = true;
+    }
+
     /// <summary>Marked for destruction at the end of this frame.</summary>
     public bool IsDestroying { get; internal set; }
 
@@ -234,6 +246,7 @@ public sealed partial class GameObject
         if (shouldEnable && !c.EnabledCalled)
         {
             c.EnabledCalled = true;
+            if (!c.Started || c.HasUpdate) MarkNeedsUpdateWalk();
             SafeCall(c, static x => x.OnEnable());
         }
         else if (!shouldEnable && c.EnabledCalled)

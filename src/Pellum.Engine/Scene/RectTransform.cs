@@ -155,6 +155,8 @@ public sealed class RectTransform : Component
         Parent = parent;
         parent?._children.Add(this);
         MarkDirty();
+        // the update walk skips subtrees with nothing to call: the new parents must let it down to this one
+        if (GameObject.NeedsUpdateWalk) GameObject.MarkNeedsUpdateWalk();
 
         if (worldPositionStays)
         {
@@ -179,6 +181,7 @@ public sealed class RectTransform : Component
         var list = Parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        if (GameObject.NeedsUpdateWalk) GameObject.MarkNeedsUpdateWalk();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);

@@ -48,13 +48,17 @@ public sealed class SceneGraph
 
     private void UpdateTree(GameObject go)
     {
-        if (!go.ActiveInHierarchy || go.IsDestroyed) return;
+        if (!go.ActiveInHierarchy || go.IsDestroyed || !go.NeedsUpdateWalk) return;
+        // set again below by whatever still needs calls, and by anything enabled or moved here during the walk
+        go.NeedsUpdateWalk = false;
         var components = go.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
+            if (!c.EnabledCalled) continue;
+            if (c.HasUpdate) go.NeedsUpdateWalk = true;
             // An earlier call may have disabled it, hidden or detached its object, or moved it here from a walked branch.
-            if (!c.EnabledCalled || c.UpdatedInWalk == _walk) continue;
+            if (c.UpdatedInWalk == _walk) continue;
             c.UpdatedInWalk = _walk;
             if (!c.Started)
             {
@@ -69,7 +73,13 @@ public sealed class SceneGraph
         int start = _walkChildren.Count;
         _walkChildren.AddRange(children);
         int end = _walkChildren.Count;
-        for (int i = start; i < end; i++) UpdateTree(_walkChildren[i].GameObject);
+        for (int i = start; i < end; i++)
+        {
+            var child = _walkChildren[i].GameObject;
+            UpdateTree(child);
+            // a hidden subtree is marked again by the components it enables when it shows
+            if (child.NeedsUpdateWalk && child.ActiveInHierarchy) go.NeedsUpdateWalk = true;
+        }
         _walkChildren.RemoveRange(start, end - start);
     }
 

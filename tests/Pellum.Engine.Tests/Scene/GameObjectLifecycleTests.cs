@@ -101,6 +101,64 @@ public sealed class GameObjectLifecycleTests : IDisposable
         Assert.Equal(expected, string.Join(' ', updates));
     }
 
+    private sealed class Quiet : Component
+    {
+        protected internal override void Start() => Calls.Add("quiet.Start");
+    }
+
+    // Scene { Row { Q { QQ } } (nothing to update once started), M (probe m), Late { U (probe u) } }: the walk stops
+    // coming down into Row; a probe that arrives there in any way must still update every frame.
+    // (the probe moved by m's update lands in a branch already walked: it updates from the next frame on)
+    [Theory]
+    [InlineData("added to a quiet object", 3)]
+    [InlineData("enabled on a quiet object", 3)]
+    [InlineData("its object put under a quiet one", 3)]
+    [InlineData("its hidden object shown under a quiet one", 3)]
+    [InlineData("its hidden branch shown again", 3)]
+    [InlineData("moved by an update into a walked quiet branch", 2)]
+    public void A_probe_that_comes_into_a_quiet_branch_updates_every_frame(string arrival, int updates)
+    {
+        var row = _host.Scene.Add(new GameObject("Row") { Children = { new GameObject("Q") { Children = { new GameObject("QQ") } } } });
+        var q = row.Find("Q")!;
+        var qq = q.Find("QQ")!;
+        q.AddComponent(new Quiet());
+        qq.AddComponent(new Quiet());
+        var m = _host.Scene.Add(new GameObject("M")).AddComponent(new Probe { Tag = "m" });
+        var u = new GameObject("U");
+        u.SetParent(_host.Scene.Add(new GameObject("Late")));
+        var probe = new Probe { Tag = "x" };
+        var x = new GameObject("X");
+        if (!arrival.EndsWith("quiet object", StringComparison.Ordinal)) x.AddComponent(probe);
+        switch (arrival)
+        {
+            case "enabled on a quiet object": probe.Enabled = false; qq.AddComponent(probe); break;
+            case "its hidden object shown under a quiet one": x.SetActive(false); x.SetParent(qq); break;
+            case "its hidden branch shown again": x.SetParent(qq); break;
+        }
+        u.AddComponent(new Probe { Tag = "u" });
+        _host.Step(3);
+        if (arrival == "its hidden branch shown again")
+        {
+            q.SetActive(false);
+            _host.Step(2);
+        }
+        Calls.Clear();
+
+        switch (arrival)
+        {
+            case "added to a quiet object": qq.AddComponent(probe); break;
+            case "enabled on a quiet object": probe.Enabled = true; break;
+            case "its object put under a quiet one": x.SetParent(qq); break;
+            case "its hidden object shown under a quiet one": x.SetActive(true); break;
+            case "its hidden branch shown again": q.SetActive(true); break;
+            default: m.UpdateDoes = () => { u.SetParent(qq); m.UpdateDoes = null; }; break;
+        }
+        _host.Step(3);
+
+        string tag = arrival.StartsWith("moved", StringComparison.Ordinal) ? "u" : "x";
+        Assert.Equal(updates, Calls.Count(c => c == $"{tag}.Update"));
+    }
+
     [Fact]
     public void Destroy_waits_for_the_end_of_the_frame()
     {

@@ -22,6 +22,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     // so it is only made when a quad is actually drawn under a new clip
     private (int X, int Y, int W, int H) _clip;
     private (int X, int Y, int W, int H) _scissor;
+    private EngineColor _lastColor = EngineColor.White;
+    private Color _lastTint = Color.White;
 
     public RaylibRenderer(ShapingTextEngine textEngine)
     {
@@ -44,11 +46,25 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         var toTarget = box.WorldToWindow;
         var canvas = box.ToWindowPixels(Letterbox.WorldCanvas);
         _scissor = default;
+        // runs of commands share one clip: it is turned into window pixels once per run
+        EngineRect worldClip = default;
+        var clipPixels = canvas;
+        bool clipKnown = false;
         foreach (ref readonly var c in list.Commands)
         {
             // every command carries the clip in force, so the push and pop markers need no handling
             if (c.Kind is RenderCommandKind.PushClip or RenderCommandKind.PopClip) continue;
-            _clip = c.HasClip ? box.ToWindowPixels(c.Clip) : canvas;
+            if (!c.HasClip) _clip = canvas;
+            else
+            {
+                if (!clipKnown || c.Clip != worldClip)
+                {
+                    worldClip = c.Clip;
+                    clipPixels = box.ToWindowPixels(worldClip);
+                    clipKnown = true;
+                }
+                _clip = clipPixels;
+            }
             if (_clip.W <= 0 || _clip.H <= 0) continue;
             if (c.Kind == RenderCommandKind.Quad)
                 DrawQuad(_textures.Get(c.Texture), c.Source, c.Local, c.Transform * toTarget, c.Color);
@@ -85,7 +101,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private void DrawQuad(in Texture2D texture, EngineRect source, EngineRect local, in Matrix3x2 m, EngineColor color)
     {
         if (texture.Id == 0) return;
-        var tint = ToRaylib(color);
+        // most quads repeat the tint of the one before (white, mostly)
+        if (color != _lastColor)
+        {
+            _lastColor = color;
+            _lastTint = ToRaylib(color);
+        }
+        var tint = _lastTint;
         if (tint.A == 0) return;
         if (_clip != _scissor)
         {

@@ -16,15 +16,18 @@ public static class SceneRenderer
     {
         if (!go.ActiveInHierarchy || go.IsDestroyed) return;
         var components = go.ComponentList;
-        ApplyLayouts(components);
+        if (go.LayoutControllers > 0) ApplyLayouts(components);
         int scopes = 0;
-        for (int i = 0; i < components.Count; i++)
+        if (go.RenderScopes > 0)
         {
-            if (components[i] is { IsRenderScope: true, Enabled: true } c)
+            for (int i = 0; i < components.Count; i++)
             {
-                var scope = (IRenderScope)c;
-                scope.BeginRender(list, ref alpha);
-                scopes++;
+                if (components[i] is { IsRenderScope: true, Enabled: true } c)
+                {
+                    var scope = (IRenderScope)c;
+                    scope.BeginRender(list, ref alpha);
+                    scopes++;
+                }
             }
         }
         if (alpha > 0f)
@@ -47,7 +50,7 @@ public static class SceneRenderer
     private static void LayoutOnly(GameObject go)
     {
         if (!go.ActiveInHierarchy || go.IsDestroyed) return;
-        ApplyLayouts(go.ComponentList);
+        if (go.LayoutControllers > 0) ApplyLayouts(go.ComponentList);
         var children = go.RectTransform.ChildList;
         for (int i = 0; i < children.Count; i++) LayoutOnly(children[i].GameObject);
     }

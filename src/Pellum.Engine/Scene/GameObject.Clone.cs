@@ -30,7 +30,7 @@ public sealed partial class GameObject
         {
             var c = original._components[i].CloneShallow();
             c.GameObject = copy;
-            copy._components.Add(c);
+            copy.Attach(c);
             map[original._components[i]] = c;
         }
         foreach (var child in original.RectTransform.Children)

@@ -18,7 +18,7 @@ public sealed partial class GameObject
         Name = name;
         InstanceId = _nextInstanceId++;
         RectTransform = new RectTransform { GameObject = this };
-        _components.Add(RectTransform);
+        Attach(RectTransform);
     }
 
     public string Name { get; set; }
@@ -58,6 +58,19 @@ public sealed partial class GameObject
     /// <summary>The list itself, for the frame's walks (no interface calls).</summary>
     internal List<Component> ComponentList => _components;
 
+    /// <summary>How many of the components lay out their object or scope its drawing: the draw walk skips those
+    /// passes where there are none (most objects).</summary>
+    internal int LayoutControllers { get; private set; }
+
+    internal int RenderScopes { get; private set; }
+
+    private void Attach(Component component)
+    {
+        _components.Add(component);
+        if (component.IsLayoutController) LayoutControllers++;
+        if (component.IsRenderScope) RenderScopes++;
+    }
+
     /// <summary>Child objects in order, for tree initialisers: <c>new GameObject("A") { Children = { b, c } }</c>.</summary>
     public ChildCollection Children => _childCollection ??= new ChildCollection(this);
 
@@ -90,7 +103,7 @@ public sealed partial class GameObject
         if (component.GameObject is not null && component.GameObject != this)
             throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.GameObject.Name}'");
         component.GameObject = this;
-        _components.Add(component);
+        Attach(component);
         RefreshComponentState(component);
         return component;
     }

@@ -58,6 +58,26 @@ public sealed class DrawOrderAndClipTests : UIFixture
     }
 
     [Fact]
+    public void A_copy_of_a_masked_faded_stacked_panel_draws_as_the_original()
+    {
+        var panel = Node("Panel", 200, 200);
+        panel.AddComponent<RectMask>();
+        panel.AddComponent(new CanvasGroup { Alpha = 0.5f });
+        panel.AddComponent(new VerticalLayoutGroup { Spacing = 10 });
+        Node<Image>("A", 50, 50, parent: panel);
+        Node<Image>("B", 50, 50, parent: panel);
+        var original = Frame();
+
+        panel.SetActive(false);
+        Pellum.Engine.Scene.GameObject.Instantiate(panel, Host.Scene.Root).SetActive(true);
+        var copy = Frame();
+
+        Assert.Equal(original.Select(c => (c.Kind, c.HasClip, c.Clip, c.Color.A, c.Transform.Translation)),
+            copy.Select(c => (c.Kind, c.HasClip, c.Clip, c.Color.A, c.Transform.Translation)));
+        Assert.Equal(RenderCommandKind.PushClip, copy[0].Kind);
+    }
+
+    [Fact]
     public void Group_alphas_multiply_down_the_tree_and_zero_draws_nothing_below()
     {
         var outer = Node("Outer", 200, 200).AddComponent(new CanvasGroup { Alpha = 0.5f });

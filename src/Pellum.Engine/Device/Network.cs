@@ -67,19 +67,14 @@ public sealed class Network
                     int read = RandomAccess.Read(file, state, 0);
                     if (state[..read].TrimEnd("\n"u8).SequenceEqual("up"u8)) return true;
                 }
-                catch (IOException)
-                {
-                    // an interface without a state, or one gone since the folder was listed
-                }
-                catch (UnauthorizedAccessException)
+                // an interface without a state, or one gone since the folder was listed
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                 }
             }
         }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
+        // no interface folder to read: nothing is up as far as the game can tell
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
         }
         return false;

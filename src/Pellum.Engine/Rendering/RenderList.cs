@@ -8,41 +8,85 @@ namespace Pellum.Engine.Rendering;
 /// <summary>
 /// The frame's draw commands in draw order. Reused every frame: clearing keeps its capacity. Every command
 /// carries the clip in force when it was added (<see cref="RenderCommand.HasClip"/>), so a host may scissor
-/// per command or follow the push/pop commands.
+/// per command or follow the push/pop commands. Two buffers take turns, so a build can copy unchanged runs
+/// of last frame's commands.
 /// </summary>
 public sealed class RenderList
 {
     private RenderCommand[] _items = new RenderCommand[256];
+    private RenderCommand[] _previous = new RenderCommand[256];
+    private int _previousCount;
     private readonly Stack<Rect> _clips = new();
+
+    // Entries past Count (in each buffer) that still hold older frames' references; Add overwrites the rest.
+    private int _staleEnd, _previousStaleEnd;
 
     public int Count { get; private set; }
 
-    public ref RenderCommand this[int index] => ref _items[index];
+    public ref readonly RenderCommand this[int index] => ref _items[index];
 
     public ReadOnlySpan<RenderCommand> Commands => _items.AsSpan(0, Count);
 
     /// <summary>The clip in force (world rect), if any.</summary>
     public Rect? CurrentClip => _clips.Count > 0 ? _clips.Peek() : null;
 
-    // Entries past Count that still hold last frame's references; Add overwrites the rest.
-    private int _staleEnd;
+    /// <summary>The scene root whose build these commands are (the draw walk keeps parts of them), and the
+    /// redraw generation they were built in.</summary>
+    internal object? BuiltFrom;
+    internal int BuiltInGeneration;
 
     public void Clear()
     {
-        if (_staleEnd > Count) Array.Clear(_items, Count, _staleEnd - Count);
-        _staleEnd = Count;
+        DropStale();
+        Count = 0;
+        _clips.Clear();
+        BuiltFrom = null;
+    }
+
+    /// <summary>Starts a build that may copy from the commands built last: they become the previous buffer.</summary>
+    internal void BeginBuild()
+    {
+        (_items, _previous) = (_previous, _items);
+        (_staleEnd, _previousStaleEnd) = (_previousStaleEnd, Math.Max(_staleEnd, Count));
+        _previousCount = Count;
         Count = 0;
         _clips.Clear();
     }
 
+    /// <summary>Ends a build: drops what the reused buffer still held past the new commands.</summary>
+    internal void EndBuild() => DropStale();
+
+    /// <summary>Appends <paramref name="count"/> of last build's commands from <paramref name="start"/>; false
+    /// (nothing added) when that run is not there.</summary>
+    internal bool CopyPrevious(int start, int count)
+    {
+        if (start < 0 || count < 0 || start + count > _previousCount) return false;
+        EnsureRoom(count);
+        Array.Copy(_previous, start, _items, Count, count);
+        Count += count;
+        return true;
+    }
+
     public ref RenderCommand Add(RenderCommandKind kind)
     {
-        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        EnsureRoom(1);
         ref var c = ref _items[Count++];
         c = default;
         c.Kind = kind;
         if (_clips.Count > 0) { c.Clip = _clips.Peek(); c.HasClip = true; }
         return ref c;
+    }
+
+    private void EnsureRoom(int more)
+    {
+        if (Count + more <= _items.Length) return;
+        Array.Resize(ref _items, Math.Max(_items.Length * 2, Count + more));
+    }
+
+    private void DropStale()
+    {
+        if (_staleEnd > Count) Array.Clear(_items, Count, _staleEnd - Count);
+        _staleEnd = Count;
     }
 
     /// <summary>Adds a tinted quad: <paramref name="local"/> under <paramref name="transform"/>, texture pixels <paramref name="source"/>.</summary>

@@ -18,12 +18,14 @@ public abstract class Component
     internal readonly bool HasUpdate;
     internal readonly bool IsRenderScope;
     internal readonly bool IsLayoutController;
+    internal readonly bool AffectsDrawing;
 
     protected Component()
     {
         HasUpdate = SceneGraph.OverridesUpdate(GetType());
         IsRenderScope = this is Rendering.IRenderScope;
         IsLayoutController = this is Rendering.ILayoutController;
+        AffectsDrawing = IsRenderScope || IsLayoutController || this is Rendering.Graphic;
     }
 
     internal bool Awoken;
@@ -41,6 +43,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (AffectsDrawing) GameObject?.MarkRenderChanged();
             GameObject?.RefreshComponentState(this);
         }
     }

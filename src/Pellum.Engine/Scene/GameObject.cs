@@ -50,6 +50,34 @@ public sealed partial class GameObject
         for (GameObject? go = this; go is not null; go = go.Parent) go.NeedsUpdateWalk = true;
     }
 
+    /// <summary>
+    /// Drawing keeps last frame's commands for subtrees where nothing changed. Set: this object changed (its
+    /// place, look, components or children), so its whole subtree is drawn afresh.
+    /// </summary>
+    internal bool RenderChanged = true;
+
+    /// <summary>Something below changed: the draw walk comes down here and keeps the unchanged children.
+    /// Set on every parent up to the root (the climb stops at the first that has it).</summary>
+    internal bool RenderChangedBelow;
+
+    /// <summary>Where this subtree's commands sat in last frame's list, counted from its parent's first command.</summary>
+    internal int RenderOffset, RenderCount;
+
+    /// <summary>The build that last kept this subtree's commands whole (checked in tests).</summary>
+    internal int RenderKeptInBuild;
+
+    /// <summary>Call when anything this object draws changes: its subtree is drawn afresh next frame.</summary>
+    public void MarkRenderChanged()
+    {
+        RenderChanged = true;
+        Parent?.MarkRenderChangedBelow();
+    }
+
+    internal void MarkRenderChangedBelow()
+    {
+        for (GameObject? go = this; go is not null && !go.RenderChangedBelow; go = go.Parent) go.RenderChangedBelow = true;
+    }
+
     /// <summary>Marked for destruction at the end of this frame.</summary>
     public bool IsDestroying { get; internal set; }
 
@@ -69,6 +97,7 @@ public sealed partial class GameObject
         _components.Add(component);
         if (component.IsLayoutController) LayoutControllers++;
         if (component.IsRenderScope) RenderScopes++;
+        if (component.AffectsDrawing) MarkRenderChanged();
     }
 
     /// <summary>Child objects in order, for tree initialisers: <c>new GameObject("A") { Children = { b, c } }</c>.</summary>
@@ -82,6 +111,7 @@ public sealed partial class GameObject
     {
         if (_activeSelf == active) return;
         _activeSelf = active;
+        MarkRenderChanged();
         RefreshActiveInHierarchy(Parent is null || Parent.ActiveInHierarchy);
     }
 

@@ -34,18 +34,27 @@ public sealed class RectTransform : Component
 
     public RectTransform GetChild(int index) => _children[index];
 
-    public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; MarkDirty(); } }
-    public Vector2 AnchorMax { get => _anchorMax; set { _anchorMax = value; MarkDirty(); } }
-    public Vector2 Pivot { get => _pivot; set { _pivot = value; MarkDirty(); } }
-    public Vector2 AnchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; MarkDirty(); } }
-    public Vector2 SizeDelta { get => _sizeDelta; set { _sizeDelta = value; MarkDirty(); } }
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
+    // Setting what a field already holds changes nothing: layouts re-apply their values every frame they run.
+    public Vector2 AnchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
+    public Vector2 AnchorMax { get => _anchorMax; set => Set(ref _anchorMax, value); }
+    public Vector2 Pivot { get => _pivot; set => Set(ref _pivot, value); }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set => Set(ref _anchoredPosition, value); }
+    public Vector2 SizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value); }
+    public Vector3 LocalScale { get => _localScale; set { if (_localScale != value) { _localScale = value; Changed(); } } }
 
     /// <summary>Rotation about z in degrees, counter-clockwise.</summary>
-    public float RotationZ { get => _rotationZ; set { _rotationZ = value; MarkDirty(); } }
+    public float RotationZ { get => _rotationZ; set { if (_rotationZ != value) { _rotationZ = value; Changed(); } } }
 
     /// <summary>Sets anchor min and max to one point.</summary>
-    public Vector2 Anchor { set { _anchorMin = _anchorMax = value; MarkDirty(); } }
+    public Vector2 Anchor
+    {
+        set
+        {
+            if (_anchorMin == value && _anchorMax == value) return;
+            _anchorMin = _anchorMax = value;
+            Changed();
+        }
+    }
 
     /// <summary>Convenience for point-anchored rects: the size.</summary>
     public Vector2 Size { get => Rect.Size; set => SetSize(value); }
@@ -61,7 +70,7 @@ public sealed class RectTransform : Component
             Resolve();
             _anchoredPosition += new Vector2(value.X, value.Y) - _cachedLocalPos;
             _localZ = value.Z;
-            MarkDirty();
+            Changed();
         }
     }
 
@@ -126,8 +135,8 @@ public sealed class RectTransform : Component
     public void SetSize(Vector2 size)
     {
         var parentSize = ParentRect.Size;
-        _sizeDelta = size - (_anchorMax - _anchorMin) * parentSize;
-        MarkDirty();
+        var sizeDelta = size - (_anchorMax - _anchorMin) * parentSize;
+        Set(ref _sizeDelta, sizeDelta);
     }
 
     /// <summary>Stretches over the whole parent with the given insets (left, bottom, right, top).</summary>
@@ -138,7 +147,7 @@ public sealed class RectTransform : Component
         _pivot = new Vector2(0.5f);
         _sizeDelta = new Vector2(-(left + right), -(bottom + top));
         _anchoredPosition = new Vector2((left - right) * 0.5f, (bottom - top) * 0.5f);
-        MarkDirty();
+        Changed();
     }
 
     public void SetParent(RectTransform? parent, bool worldPositionStays = false)
@@ -151,10 +160,12 @@ public sealed class RectTransform : Component
         Vector2 worldScale = default;
         if (worldPositionStays) { worldPos = Position; worldScale = LossyScale; }
 
+        // the old parent's kept commands held this subtree's
+        Parent?.GameObject.MarkRenderChangedBelow();
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
-        MarkDirty();
+        Changed();
         // the update walk skips subtrees with nothing to call: the new parents must let it down to this one
         if (GameObject.NeedsUpdateWalk) GameObject.MarkNeedsUpdateWalk();
 
@@ -181,6 +192,7 @@ public sealed class RectTransform : Component
         var list = Parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Parent.GameObject.MarkRenderChangedBelow();
         if (GameObject.NeedsUpdateWalk) GameObject.MarkNeedsUpdateWalk();
     }
 
@@ -193,11 +205,25 @@ public sealed class RectTransform : Component
         _anchorMin = o._anchorMin; _anchorMax = o._anchorMax; _pivot = o._pivot;
         _anchoredPosition = o._anchoredPosition; _sizeDelta = o._sizeDelta;
         _localZ = o._localZ; _localScale = o._localScale; _rotationZ = o._rotationZ;
-        MarkDirty();
+        Changed();
     }
 
     /// <summary>The parent's rect, or a zero-size rect at the origin for a root.</summary>
     private Rect ParentRect => Parent?.Rect ?? default;
+
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        Changed();
+    }
+
+    /// <summary>This rect moved or resized: its subtree's places follow, and it is drawn afresh.</summary>
+    private void Changed()
+    {
+        MarkDirty();
+        GameObject.MarkRenderChanged();
+    }
 
     private void MarkDirty()
     {

@@ -20,5 +20,16 @@ public interface ITextMeasurer
 /// <summary>The measurer the UI uses; the text engine replaces the placeholder at start-up.</summary>
 public static class TextMeasure
 {
-    public static ITextMeasurer Current { get; set; } = new FixedAdvanceMeasurer();
+    private static ITextMeasurer _current = new FixedAdvanceMeasurer();
+
+    // every text is measured again: drawn afresh
+    public static ITextMeasurer Current
+    {
+        get => _current;
+        set
+        {
+            _current = value;
+            Rendering.SceneRenderer.RedrawAll();
+        }
+    }
 }

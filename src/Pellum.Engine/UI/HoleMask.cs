@@ -14,13 +14,17 @@ public sealed class HoleMask : Graphic
 {
     private static readonly Rect WhiteSource = new(0, 0, 1, 1);
 
+    private Rect? _hole;
+    private Color _borderColor = Color.White;
+    private float _borderWidth;
+
     /// <summary>The clear rectangle in the object's local space, or null for none.</summary>
-    public Rect? Hole { get; private set; }
+    public Rect? Hole { get => _hole; private set => SetDrawn(ref _hole, value); }
 
     /// <summary>A frame drawn round the hole, just outside it, over the dim; none while its width is 0.</summary>
-    public Color BorderColor { get; set; } = Color.White;
+    public Color BorderColor { get => _borderColor; set => SetDrawn(ref _borderColor, value); }
 
-    public float BorderWidth { get; set; }
+    public float BorderWidth { get => _borderWidth; set => SetDrawn(ref _borderWidth, value); }
 
     /// <summary>Leaves clear the rectangle of half-size (<paramref name="halfWidth"/>,
     /// <paramref name="halfHeight"/>) around <paramref name="center"/> (local space).</summary>

@@ -14,5 +14,15 @@ public interface ITextFitter
 /// <summary>The fitter texts use; the text engine may put its own in place at start-up.</summary>
 public static class TextFit
 {
-    public static ITextFitter Current { get; set; } = new MeasuringTextFitter();
+    private static ITextFitter _current = new MeasuringTextFitter();
+
+    public static ITextFitter Current
+    {
+        get => _current;
+        set
+        {
+            _current = value;
+            Rendering.SceneRenderer.RedrawAll();
+        }
+    }
 }

@@ -15,20 +15,23 @@ public sealed class Image : Graphic, ILayoutElement
     private static readonly Rect WhiteSource = new(0, 0, 1, 1);
 
     private float _fillAmount = 1f;
+    private Sprite? _sprite;
+    private ImageType _type;
+    private bool _preserveAspect;
 
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite { get => _sprite; set => SetDrawn(ref _sprite, value); }
 
-    public ImageType Type { get; set; }
+    public ImageType Type { get => _type; set => SetDrawn(ref _type, value); }
 
     /// <summary>How much is shown from the left, 0..1, for <see cref="ImageType.Filled"/>.</summary>
     public float FillAmount
     {
         get => _fillAmount;
-        set => _fillAmount = Math.Clamp(value, 0f, 1f);
+        set => SetDrawn(ref _fillAmount, Math.Clamp(value, 0f, 1f));
     }
 
     /// <summary>Simple and filled images keep the sprite's aspect inside the rect, placed by the pivot.</summary>
-    public bool PreserveAspect { get; set; }
+    public bool PreserveAspect { get => _preserveAspect; set => SetDrawn(ref _preserveAspect, value); }
 
     public float PreferredWidth => Sprite?.Size.X ?? 0f;
 

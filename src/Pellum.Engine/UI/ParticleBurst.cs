@@ -83,6 +83,7 @@ public sealed class ParticleBurst : Graphic
             };
         }
         _alive = n;
+        MarkChanged();
     }
 
     protected internal override void OnEnable()
@@ -93,6 +94,8 @@ public sealed class ParticleBurst : Graphic
     protected internal override void Update()
     {
         if (_alive == 0) return;
+        // particles move every frame (the burst's settings are read only while they fly)
+        MarkChanged();
         float dt = RealTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
         int alive = 0;
         for (int i = 0; i < _particles.Length; i++)

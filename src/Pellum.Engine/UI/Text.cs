@@ -177,6 +177,7 @@ public sealed class Text : Graphic, ILayoutElement, ITextTarget
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
         _changes++;
+        MarkChanged();
     }
 
     private static int CountLines(string s)

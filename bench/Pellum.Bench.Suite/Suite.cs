@@ -43,23 +43,30 @@ public sealed class Suite(bool quick, string artifacts, TextWriter log)
             window, "SpriteFrameBenchmarks", "FullHost", "BareRaylib", "bare raylib loop of the same quads", 1.5, "not measured"));
 
         var screen = headless.Of("HeadlessGameScreenBenchmark", "GameScreenFrame");
+        var screenAfresh = headless.Of("HeadlessGameScreenBenchmark", "GameScreenFrameDrawnAfresh");
         var emptyHost = headless.Of("HeadlessGameScreenBenchmark", "EmptyHostFrame");
-        if (screen.Count == 1 && emptyHost.Count == 1)
+        if (screen.Count == 1 && screenAfresh.Count == 1 && emptyHost.Count == 1)
         {
+            // at rest the draw walk keeps last frame's commands; the frame that builds them all again is held to the budget too
             Rows.Add(new BudgetRow("Headless frame of the game screen with a generated level's full board (five groups, counters, buttons)",
-                $"{Time(screen[0].MedianNs)} (interquartile {Time(screen[0].Q1Ns)}–{Time(screen[0].Q3Ns)})",
-                $"{Time(emptyHost[0].MedianNs)}, the host with nothing on it", "≤ 0.25 ms", screen[0].MedianNs <= 250_000));
+                $"{Time(screen[0].MedianNs)} at rest (interquartile {Time(screen[0].Q1Ns)}–{Time(screen[0].Q3Ns)}); " +
+                $"{Time(screenAfresh[0].MedianNs)} with every command built again",
+                $"{Time(emptyHost[0].MedianNs)}, the host with nothing on it", "≤ 0.25 ms",
+                screen[0].MedianNs <= 250_000 && screenAfresh[0].MedianNs <= 250_000));
             Rows.Add(new BudgetRow("Allocated per idle frame (that screen)", Bytes(screen[0].AllocatedBytes ?? -1),
                 $"{Bytes(emptyHost[0].AllocatedBytes ?? -1)}, the host with nothing on it", "0 B", screen[0].AllocatedBytes == 0));
         }
         else Rows.Add(BudgetRow.NotMeasured("Headless frame of the game screen with a full board", "≤ 0.25 ms", "not measured: the benchmark failed"));
         var board = headless.Of("BoardFrameBenchmark", "FullBoardFrame");
+        var boardAfresh = headless.Of("BoardFrameBenchmark", "FullBoardFrameDrawnAfresh");
         var empty = headless.Of("BoardFrameBenchmark", "EmptyBoardFrame");
-        if (board.Count == 1 && empty.Count == 1)
+        if (board.Count == 1 && boardAfresh.Count == 1 && empty.Count == 1)
         {
             Rows.Add(new BudgetRow("Headless frame of the densest board alone (five groups of the densest group, 405 items)",
-                $"{Time(board[0].MedianNs)} (interquartile {Time(board[0].Q1Ns)}–{Time(board[0].Q3Ns)}), {Bytes(board[0].AllocatedBytes ?? -1)}",
-                $"{Time(empty[0].MedianNs)}, empty board", "≤ 0.25 ms, 0 B", board[0].MedianNs <= 250_000 && board[0].AllocatedBytes == 0));
+                $"{Time(board[0].MedianNs)} at rest (interquartile {Time(board[0].Q1Ns)}–{Time(board[0].Q3Ns)}), {Bytes(board[0].AllocatedBytes ?? -1)}; " +
+                $"{Time(boardAfresh[0].MedianNs)}, {Bytes(boardAfresh[0].AllocatedBytes ?? -1)} with every command built again",
+                $"{Time(empty[0].MedianNs)}, empty board", "≤ 0.25 ms, 0 B",
+                board[0].MedianNs <= 250_000 && board[0].AllocatedBytes == 0 && boardAfresh[0].MedianNs <= 250_000 && boardAfresh[0].AllocatedBytes == 0));
         }
 
         var flight = headless.Of("RewardFlightBenchmark", "TenCoinFlight");

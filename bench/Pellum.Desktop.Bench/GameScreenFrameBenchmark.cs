@@ -11,9 +11,10 @@ namespace Pellum.Desktop.Bench;
 /// <summary>
 /// One frame of the real game screen in the window — life-cycle poll, input, the game's update, its render
 /// commands, letterboxed drawing, present — with a generated level's full board (five groups), its counters and
-/// buttons, nothing moving; against a bare raylib loop drawing the same quads: every quad the renderer drew in
-/// one frame of the game (same texture, source, place, tint and scissor), text bitmaps included. The rounds
-/// alternate the two within the run.
+/// buttons, nothing moving (the draw walk keeps last frame's commands); against a bare raylib loop drawing the same
+/// quads: every quad the renderer drew in one frame of the game (same texture, source, place, tint and scissor),
+/// text bitmaps included. The rounds alternate the two within the run; five of them, as one process's window draws
+/// 15–30 % faster or slower than the next on this shared machine and a median of three still followed one outlier.
 /// </summary>
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByParams)]
 public class GameScreenFrameBenchmark
@@ -22,7 +23,7 @@ public class GameScreenFrameBenchmark
     private GameOnScreen _game = null!;
     private RaylibRenderer.DrawnQuad[] _quads = [];
 
-    [Params(1, 2, 3)]
+    [Params(1, 2, 3, 4, 5)]
     public int Round { get; set; }
 
     [GlobalSetup]

@@ -1,12 +1,14 @@
 using BenchmarkDotNet.Attributes;
 using Pellum.Bench.Core;
 using Pellum.Engine.Hosting;
+using Pellum.Engine.Rendering;
 
 namespace Pellum.Bench.Game;
 
 /// <summary>
 /// One headless frame (input, updates, tweens, scheduler, render list) with the largest board a level
-/// starts with: five groups of the densest group file, every box full, nothing moving. The baseline is a
+/// starts with: five groups of the densest group file, every box full, nothing moving, and the same frame drawn
+/// afresh (every command built again). The baseline is a
 /// frame of the same host with the game screen but an empty board.
 /// </summary>
 [MemoryDiagnoser]
@@ -41,4 +43,12 @@ public class BoardFrameBenchmark
 
     [Benchmark]
     public void FullBoardFrame() => _full.Step();
+
+    /// <summary>The full board with every command built again.</summary>
+    [Benchmark]
+    public void FullBoardFrameDrawnAfresh()
+    {
+        SceneRenderer.RedrawAll();
+        _full.Step();
+    }
 }

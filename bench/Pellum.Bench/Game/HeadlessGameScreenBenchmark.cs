@@ -1,13 +1,14 @@
 using BenchmarkDotNet.Attributes;
 using Pellum.Engine.Assets;
 using Pellum.Engine.Hosting;
+using Pellum.Engine.Rendering;
 
 namespace Pellum.Bench.Game;
 
 /// <summary>
 /// One headless frame (input, updates, tweens, scheduler, render list) of the real game screen with a generated
-/// level's full starting board — five groups, counters, prop buttons, progress — nothing moving; against a frame of
-/// the same host with nothing on it.
+/// level's full starting board — five groups, counters, prop buttons, progress — nothing moving (the draw walk keeps
+/// last frame's commands), and the same frame drawn afresh; against a frame of the same host with nothing on it.
 /// </summary>
 [MemoryDiagnoser]
 public class HeadlessGameScreenBenchmark
@@ -42,4 +43,12 @@ public class HeadlessGameScreenBenchmark
 
     [Benchmark]
     public void GameScreenFrame() => _host.Step();
+
+    /// <summary>The same frame with every command built again, as when the whole screen changes at once.</summary>
+    [Benchmark]
+    public void GameScreenFrameDrawnAfresh()
+    {
+        SceneRenderer.RedrawAll();
+        _host.Step();
+    }
 }

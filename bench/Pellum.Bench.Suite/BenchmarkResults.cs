@@ -16,7 +16,7 @@ public sealed class BenchmarkResults
     public IReadOnlyList<BenchmarkCase> Cases => _cases;
 
     public static async Task<BenchmarkResults> RunAsync(string project, IReadOnlyList<string> filters, bool quick,
-        string artifacts, TextWriter log)
+        string artifacts, TextWriter log, IReadOnlyList<string>? options = null)
     {
         Directory.CreateDirectory(artifacts);
         var arguments = new List<string> { "run", "-c", "Release", "--no-build", "--project", project, "--", "--filter" };
@@ -24,6 +24,7 @@ public sealed class BenchmarkResults
         arguments.AddRange(["--exporters", "json", "--artifacts", artifacts]);
         // a shared machine is noisy: without a cap a noisy case runs to a hundred iterations
         arguments.AddRange(quick ? ["--job", "short"] : ["--maxIterationCount", "40"]);
+        if (options is not null) arguments.AddRange(options);
         var exit = await ProcessRunner.RunDotnetAsync(arguments, log);
         if (exit != 0) log.WriteLine($"{project} exited with {exit}");
         return Read(Path.Combine(artifacts, "results"));
@@ -51,6 +52,9 @@ public sealed class BenchmarkResults
         }
         return new BenchmarkResults(cases);
     }
+
+    /// <summary>The cases of several runs together.</summary>
+    public static BenchmarkResults Combine(params BenchmarkResults[] runs) => new(runs.SelectMany(r => r._cases).ToList());
 
     /// <summary>The cases of one benchmark method, one per round (parameter set).</summary>
     public IReadOnlyList<BenchmarkCase> Of(string type, string method) =>

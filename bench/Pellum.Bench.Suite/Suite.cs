@@ -19,16 +19,21 @@ public sealed class Suite(bool quick, string artifacts, TextWriter log)
     {
         var headlessFolder = Path.Combine(artifacts, "headless");
         var windowFolder = Path.Combine(artifacts, "window");
+        var screenFolder = Path.Combine(artifacts, "window-in-process");
         var headless = runHeadless
             ? await BenchmarkResults.RunAsync(Headless,
                 ["*BoardFrameBenchmark*", "*HeadlessGameScreenBenchmark*", "*RewardFlightBenchmark*", "*PlayerRecordSaveBenchmark*",
                     "*LevelSaveBenchmark*", "*NewLevelBenchmark*", "*NewLevelOnScreenBenchmark*"],
                 quick, headlessFolder, log)
             : BenchmarkResults.Read(Path.Combine(headlessFolder, "results"));
-        var window = runWindow
-            ? await BenchmarkResults.RunAsync(Window, ["*SpriteFrameBenchmarks*", "*TextDrawBenchmarks*", "*GameScreenFrameBenchmark*"],
-                quick, windowFolder, log)
-            : BenchmarkResults.Read(Path.Combine(windowFolder, "results"));
+        var window = BenchmarkResults.Combine(
+            runWindow
+                ? await BenchmarkResults.RunAsync(Window, ["*SpriteFrameBenchmarks*", "*TextDrawBenchmarks*"], quick, windowFolder, log)
+                : BenchmarkResults.Read(Path.Combine(windowFolder, "results")),
+            // both cases in one process: one process's window draws 15–30 % faster or slower than the next here
+            runWindow
+                ? await BenchmarkResults.RunAsync(Window, ["*GameScreenFrameBenchmark*"], quick, screenFolder, log, ["--inProcess"])
+                : BenchmarkResults.Read(Path.Combine(screenFolder, "results")));
         if (!runHeadless) Details.Add($"Headless figures read from an earlier run's reports ({headlessFolder}).");
         if (!runWindow) Details.Add($"Window figures read from an earlier run's reports ({windowFolder}).");
         if (!runHeadless || !runWindow) Details.Add("");

@@ -13,8 +13,10 @@ namespace Pellum.Desktop.Bench;
 /// commands, letterboxed drawing, present — with a generated level's full board (five groups), its counters and
 /// buttons, nothing moving (the draw walk keeps last frame's commands); against a bare raylib loop drawing the same
 /// quads: every quad the renderer drew in one frame of the game (same texture, source, place, tint and scissor),
-/// text bitmaps included. The rounds alternate the two within the run; five of them, as one process's window draws
-/// 15–30 % faster or slower than the next on this shared machine and a median of three still followed one outlier.
+/// text bitmaps included. The rounds alternate the two within the run. The suite runs them in one process
+/// (BenchmarkDotNet's in-process toolchain; each case still opens its own window): on this shared machine one
+/// process's window draws 15–30 % faster or slower than the next, more than the budget's margin, and five rounds,
+/// as a median of three still followed one outlier.
 /// </summary>
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByParams)]
 public class GameScreenFrameBenchmark

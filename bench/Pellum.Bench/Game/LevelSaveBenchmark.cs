@@ -12,7 +12,8 @@ namespace Pellum.Bench.Game;
 /// four full (groups join only once at most two groups' worth of rows are left). <see cref="FrameOfASave"/>
 /// is what the frame pays in the window, where the file is written on another thread: both into the store
 /// and the new copy's bytes with their checksum. <see cref="WholeSave"/> is all of it written at once, as
-/// pause and quit do.
+/// pause and quit do. <see cref="DiskFloor"/> is what the disk alone asks for those bytes: a new file beside the
+/// settings, written and flushed, nothing else.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelSaveBenchmark
@@ -20,6 +21,8 @@ public class LevelSaveBenchmark
     private BenchGame _game = null!;
     private HeadlessHost _host = null!;
     private GamePlayManager _level = null!;
+    private byte[] _bytes = [];
+    private string _floorPath = "";
 
     [Params("Start", "Late")]
     public string Board { get; set; } = "Start";
@@ -46,6 +49,8 @@ public class LevelSaveBenchmark
             throw new InvalidOperationException($"remove row {model.RemoveItems.Count}, bar {model.TargetItems.Count}, items {model.AllItems.Count}, over {model.IsOver}");
         if (Board == "Late") PlayLowGroupsEmpty(LevelModel.MaxGroupNum - 4);
         SaveCoalescer.Instance.SaveNow();
+        _bytes = LocalDataUtil.Store.CaptureForBenchmark();
+        _floorPath = LocalDataUtil.Store.FilePath + ".floor";
     }
 
     /// <summary>The level as it stands with the lowest <paramref name="groups"/> groups played empty, restored.</summary>
@@ -91,6 +96,17 @@ public class LevelSaveBenchmark
         _level.SaveData();
         GameDataManager.Instance.WriteRecord();
         return LocalDataUtil.Store.CaptureForBenchmark();
+    }
+
+    [Benchmark]
+    public void DiskFloor()
+    {
+        using (var file = new FileStream(_floorPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+        {
+            file.Write(_bytes);
+            file.Flush(flushToDisk: true);
+        }
+        File.Delete(_floorPath);
     }
 
     [Benchmark]

@@ -9,9 +9,11 @@ namespace Pellum.Engine.UI;
 /// </summary>
 public sealed class ContentSizeFitter : Component, ILayoutController
 {
-    public FitMode HorizontalFit { get; set; }
+    private FitMode _horizontalFit, _verticalFit = FitMode.PreferredSize;
 
-    public FitMode VerticalFit { get; set; } = FitMode.PreferredSize;
+    public FitMode HorizontalFit { get => _horizontalFit; set => LayoutSizes.Set(this, ref _horizontalFit, value); }
+
+    public FitMode VerticalFit { get => _verticalFit; set => LayoutSizes.Set(this, ref _verticalFit, value); }
 
     public void ApplyLayout()
     {

@@ -14,17 +14,22 @@ public sealed class VerticalLayoutGroup : Component, ILayoutController, ILayoutE
 {
     private static readonly Vector2 TopLeft = new(0, 1);
 
-    public float Spacing { get; set; }
+    private float _spacing;
+    private Padding _padding;
+    private TextAlignment _childAlignment = TextAlignment.UpperLeft;
+    private bool _controlChildWidth = true, _controlChildHeight;
 
-    public Padding Padding { get; set; }
+    public float Spacing { get => _spacing; set => LayoutSizes.Set(this, ref _spacing, value); }
 
-    public TextAlignment ChildAlignment { get; set; } = TextAlignment.UpperLeft;
+    public Padding Padding { get => _padding; set => LayoutSizes.Set(this, ref _padding, value); }
+
+    public TextAlignment ChildAlignment { get => _childAlignment; set => LayoutSizes.Set(this, ref _childAlignment, value); }
 
     /// <summary>Stretch each child to the inner width.</summary>
-    public bool ControlChildWidth { get; set; } = true;
+    public bool ControlChildWidth { get => _controlChildWidth; set => LayoutSizes.Set(this, ref _controlChildWidth, value); }
 
     /// <summary>Give each child its preferred height (texts, images, nested groups).</summary>
-    public bool ControlChildHeight { get; set; }
+    public bool ControlChildHeight { get => _controlChildHeight; set => LayoutSizes.Set(this, ref _controlChildHeight, value); }
 
     public float PreferredWidth
     {

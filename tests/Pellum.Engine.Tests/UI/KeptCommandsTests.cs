@@ -49,7 +49,7 @@ public sealed class KeptCommandsTests : UIFixture
         "sprite", "colour", "fill", "text", "font size", "parent moved", "parent resized", "group alpha",
         "group alpha to zero and back", "row hidden", "row shown again", "graphic disabled", "graphic enabled again",
         "child added", "child destroyed", "moved to the other branch", "sibling order", "mask moved", "hole",
-        "burst", "measurer replaced",
+        "burst", "measurer replaced", "layout spacing",
     ];
 
     [Theory]
@@ -102,6 +102,7 @@ public sealed class KeptCommandsTests : UIFixture
                 Frame();
                 break;
             case "measurer replaced": TextMeasure.Current = new FixedAdvanceMeasurer(); break;
+            case "layout spacing": b.Panel.GetComponent<VerticalLayoutGroup>()!.Spacing = 20; break;
             default: throw new ArgumentOutOfRangeException(nameof(change));
         }
     }

@@ -6,23 +6,15 @@ namespace Pellum.Engine.Rendering;
 
 /// <summary>
 /// A component that draws. Drawn before the object's children, in component order. Last frame's commands are
-/// kept while nothing changes: whatever <see cref="Render"/> reads must call <see cref="MarkChanged"/> when it
-/// changes (the transform, activity and enabling are followed by the engine).
+/// kept while nothing changes: whatever <see cref="Render"/> reads must call <see cref="Component.MarkChanged"/>
+/// (or be set through <see cref="Component.SetDrawn"/>) when it changes; the transform, activity and enabling are
+/// followed by the engine.
 /// </summary>
 public abstract class Graphic : Component, IFadable
 {
     private Color _color = Color.White;
 
-    public Color Color
-    {
-        get => _color;
-        set
-        {
-            if (_color == value) return;
-            _color = value;
-            MarkChanged();
-        }
-    }
+    public Color Color { get => _color; set => SetDrawn(ref _color, value); }
 
     /// <summary>The colour's alpha; fades drive it.</summary>
     public float Alpha
@@ -33,17 +25,6 @@ public abstract class Graphic : Component, IFadable
 
     /// <summary>Whether the pointer can hit this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;
-
-    /// <summary>What this graphic draws changed: its object is drawn afresh next frame.</summary>
-    protected void MarkChanged() => GameObject?.MarkRenderChanged();
-
-    /// <summary>Sets a field that <see cref="Render"/> reads, marking the change.</summary>
-    protected void SetDrawn<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value)) return;
-        field = value;
-        MarkChanged();
-    }
 
     /// <summary>Adds this graphic's commands; <paramref name="alpha"/> is the product of enclosing group alphas.</summary>
     public abstract void Render(RenderList list, float alpha);

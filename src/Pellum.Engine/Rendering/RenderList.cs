@@ -32,7 +32,7 @@ public sealed class RenderList
 
     /// <summary>The scene root whose build these commands are (the draw walk keeps parts of them), and the
     /// redraw generation they were built in.</summary>
-    internal object? BuiltFrom;
+    internal GameObject? BuiltFrom;
     internal int BuiltInGeneration;
 
     public void Clear()

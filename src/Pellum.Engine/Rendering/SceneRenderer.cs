@@ -26,7 +26,8 @@ public static class SceneRenderer
     {
         var root = scene.Root;
         int build = Interlocked.Increment(ref _build);
-        bool retained = list.BuiltFrom == root && list.BuiltInGeneration == Volatile.Read(ref _generation);
+        int generation = Volatile.Read(ref _generation);
+        bool retained = list.BuiltFrom == root && list.BuiltInGeneration == generation;
         if (retained && !root.RenderChanged && !root.RenderChangedBelow)
         {
             root.RenderKeptInBuild = build;
@@ -35,7 +36,7 @@ public static class SceneRenderer
         {
             list.BeginBuild();
             list.BuiltFrom = root;
-            list.BuiltInGeneration = Volatile.Read(ref _generation);
+            list.BuiltInGeneration = generation;
             if (!retained) root.RenderChanged = true;
             if (root.ActiveInHierarchy) Walk(root, list, 1f, 0, false, build);
             list.EndBuild();

@@ -53,6 +53,18 @@ public abstract class Component
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
+    /// <summary>What this component draws or lays out changed: its object is drawn afresh next frame.</summary>
+    protected void MarkChanged() => GameObject?.MarkRenderChanged();
+
+    /// <summary>Sets a field that drawing or layout reads, marking the change; false when it already held the value.</summary>
+    protected bool SetDrawn<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return false;
+        field = value;
+        MarkChanged();
+        return true;
+    }
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

@@ -17,12 +17,12 @@ public interface ITextMeasurer
     IReadOnlyList<string> Wrap(string text, in TextStyle style, float maxWidth);
 }
 
-/// <summary>The measurer the UI uses; the text engine replaces the placeholder at start-up.</summary>
+/// <summary>The measurer the UI uses; the text engine replaces the placeholder at start-up. Replacing it draws
+/// every text afresh.</summary>
 public static class TextMeasure
 {
     private static ITextMeasurer _current = new FixedAdvanceMeasurer();
 
-    // every text is measured again: drawn afresh
     public static ITextMeasurer Current
     {
         get => _current;

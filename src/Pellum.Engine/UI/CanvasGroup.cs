@@ -16,13 +16,7 @@ public sealed class CanvasGroup : Component, IRenderScope, IRaycastFilter, IFada
     public float Alpha
     {
         get => _alpha;
-        set
-        {
-            float alpha = Math.Clamp(value, 0f, 1f);
-            if (_alpha == alpha) return;
-            _alpha = alpha;
-            GameObject?.MarkRenderChanged();
-        }
+        set => SetDrawn(ref _alpha, Math.Clamp(value, 0f, 1f));
     }
 
     /// <summary>False: the subtree is still hit (and blocks what is below) but nothing in it reacts.</summary>

@@ -11,9 +11,9 @@ public sealed class ContentSizeFitter : Component, ILayoutController
 {
     private FitMode _horizontalFit, _verticalFit = FitMode.PreferredSize;
 
-    public FitMode HorizontalFit { get => _horizontalFit; set => LayoutSizes.Set(this, ref _horizontalFit, value); }
+    public FitMode HorizontalFit { get => _horizontalFit; set => SetDrawn(ref _horizontalFit, value); }
 
-    public FitMode VerticalFit { get => _verticalFit; set => LayoutSizes.Set(this, ref _verticalFit, value); }
+    public FitMode VerticalFit { get => _verticalFit; set => SetDrawn(ref _verticalFit, value); }
 
     public void ApplyLayout()
     {

@@ -11,7 +11,8 @@ public interface ITextFitter
     float FitSize(string text, in TextStyle style, Vector2 box, bool wrap, float minSize, float maxSize);
 }
 
-/// <summary>The fitter texts use; the text engine may put its own in place at start-up.</summary>
+/// <summary>The fitter texts use; the text engine may put its own in place at start-up. Replacing it draws every
+/// text afresh.</summary>
 public static class TextFit
 {
     private static ITextFitter _current = new MeasuringTextFitter();

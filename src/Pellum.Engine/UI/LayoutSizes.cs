@@ -10,14 +10,6 @@ internal static class LayoutSizes
     public static ILayoutElement? ElementOf(GameObject go) =>
         go.GetComponent<VerticalLayoutGroup>() as ILayoutElement ?? go.GetComponent<ILayoutElement>();
 
-    /// <summary>Sets a layout setting; a change lays the object out again on the next draw.</summary>
-    public static void Set<T>(Component layout, ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value)) return;
-        field = value;
-        layout.GameObject?.MarkRenderChanged();
-    }
-
     /// <summary>Sets the width along the current anchors, touching nothing when it already matches.</summary>
     public static void SetWidth(RectTransform t, float width)
     {

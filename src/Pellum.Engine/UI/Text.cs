@@ -174,10 +174,7 @@ public sealed class Text : Graphic, ILayoutElement, ITextTarget
 
     private void Set<T>(ref T field, T value)
     {
-        if (EqualityComparer<T>.Default.Equals(field, value)) return;
-        field = value;
-        _changes++;
-        MarkChanged();
+        if (SetDrawn(ref field, value)) _changes++;
     }
 
     private static int CountLines(string s)

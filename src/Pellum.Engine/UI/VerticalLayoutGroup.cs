@@ -19,17 +19,17 @@ public sealed class VerticalLayoutGroup : Component, ILayoutController, ILayoutE
     private TextAlignment _childAlignment = TextAlignment.UpperLeft;
     private bool _controlChildWidth = true, _controlChildHeight;
 
-    public float Spacing { get => _spacing; set => LayoutSizes.Set(this, ref _spacing, value); }
+    public float Spacing { get => _spacing; set => SetDrawn(ref _spacing, value); }
 
-    public Padding Padding { get => _padding; set => LayoutSizes.Set(this, ref _padding, value); }
+    public Padding Padding { get => _padding; set => SetDrawn(ref _padding, value); }
 
-    public TextAlignment ChildAlignment { get => _childAlignment; set => LayoutSizes.Set(this, ref _childAlignment, value); }
+    public TextAlignment ChildAlignment { get => _childAlignment; set => SetDrawn(ref _childAlignment, value); }
 
     /// <summary>Stretch each child to the inner width.</summary>
-    public bool ControlChildWidth { get => _controlChildWidth; set => LayoutSizes.Set(this, ref _controlChildWidth, value); }
+    public bool ControlChildWidth { get => _controlChildWidth; set => SetDrawn(ref _controlChildWidth, value); }
 
     /// <summary>Give each child its preferred height (texts, images, nested groups).</summary>
-    public bool ControlChildHeight { get => _controlChildHeight; set => LayoutSizes.Set(this, ref _controlChildHeight, value); }
+    public bool ControlChildHeight { get => _controlChildHeight; set => SetDrawn(ref _controlChildHeight, value); }
 
     public float PreferredWidth
     {

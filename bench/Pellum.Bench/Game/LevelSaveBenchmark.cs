@@ -12,8 +12,8 @@ namespace Pellum.Bench.Game;
 /// four full (groups join only once at most two groups' worth of rows are left). <see cref="FrameOfASave"/>
 /// is what the frame pays in the window, where the file is written on another thread: both into the store
 /// and the new copy's bytes with their checksum. <see cref="WholeSave"/> is all of it written at once, as
-/// pause and quit do. <see cref="DiskFloor"/> is what the disk alone asks for those bytes: a new file beside the
-/// settings, written and flushed, nothing else.
+/// pause and quit do. <see cref="DiskFloor"/> is what the disk alone asks for those bytes: written over a file
+/// of their length beside the settings and flushed, nothing else.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelSaveBenchmark
@@ -51,6 +51,7 @@ public class LevelSaveBenchmark
         SaveCoalescer.Instance.SaveNow();
         _bytes = LocalDataUtil.Store.CaptureForBenchmark();
         _floorPath = LocalDataUtil.Store.FilePath + ".floor";
+        File.WriteAllBytes(_floorPath, _bytes);
     }
 
     /// <summary>The level as it stands with the lowest <paramref name="groups"/> groups played empty, restored.</summary>
@@ -101,12 +102,9 @@ public class LevelSaveBenchmark
     [Benchmark]
     public void DiskFloor()
     {
-        using (var file = new FileStream(_floorPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
-        {
-            file.Write(_bytes);
-            file.Flush(flushToDisk: true);
-        }
-        File.Delete(_floorPath);
+        using var file = new FileStream(_floorPath, FileMode.Open, FileAccess.Write, FileShare.None, bufferSize: 0);
+        file.Write(_bytes);
+        file.Flush(flushToDisk: true);
     }
 
     [Benchmark]

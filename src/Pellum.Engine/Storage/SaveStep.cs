@@ -3,13 +3,16 @@ namespace Pellum.Engine.Storage;
 /// <summary>The steps of writing the settings files, in order: where a test injects a fault.</summary>
 internal enum SaveStep
 {
-    /// <summary>The temporary file exists, empty.</summary>
-    TempCreated,
+    /// <summary>The old backup has become the temporary file, to be written over; there is no backup.</summary>
+    BackupMovedToTemp,
+
+    /// <summary>The temporary file is open for the new copy and still holds what it held: nothing, or the old backup.</summary>
+    TempOpened,
 
     /// <summary>Half of the new copy is in the temporary file.</summary>
     TempHalfWritten,
 
-    /// <summary>All of it is in the temporary file, not yet flushed to disk.</summary>
+    /// <summary>All of it is in the temporary file, padded to the file's length, not yet flushed to disk.</summary>
     TempWritten,
 
     /// <summary>The temporary file is flushed to disk.</summary>

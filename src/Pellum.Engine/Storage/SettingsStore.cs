@@ -6,7 +6,9 @@ namespace Pellum.Engine.Storage;
 /// Key-value settings (int, float and string values under string keys) kept in one file.
 /// <para>
 /// A save never leaves a half-written file in place: it writes a temporary file, flushes it to disk, moves
-/// the settings file to the backup and the temporary file over the settings file. Every copy carries the
+/// the settings file to the backup and the temporary file over the settings file. The temporary file is the
+/// old backup's file, written over: blocks a file already has cost a flush much less than new ones, and the
+/// move over the backup then frees nothing. Every copy carries the
 /// sequence number of its save and a checksum, so loading takes the newest complete copy of the three — a
 /// kill between the two moves leaves the newest one in the temporary file, and loading finishes that save.
 /// Damaged copies (truncated, garbage, edited, values of the wrong type) are kept aside and skipped; with
@@ -228,7 +230,9 @@ public sealed class SettingsStore
     public bool TryGetBackupString(string key, out string value)
     {
         value = "";
-        var backup = Slot.Read(BackupPath, "the backup").Copy;
+        SettingsFile.Copy? backup;
+        // a save in the background moves the backup aside while it writes
+        lock (_diskGate) backup = Slot.Read(BackupPath, "the backup").Copy;
         if (backup is null || !backup.Values.TryGetValue(key, out var v) || v is not string s) return false;
         value = s;
         return true;
@@ -360,10 +364,14 @@ public sealed class SettingsStore
                 if (Directory.Exists(FilePath))
                     return new WriteResult(snapshot, Saved: false, $"{FilePath} is a directory, not a file", null);
                 Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+                bool rotate = rotateBackup && _mainIsGood && File.Exists(FilePath);
+                // the backup is about to be replaced by the settings file: its file can carry the new copy
+                if (rotate && !File.Exists(TempPath) && File.Exists(BackupPath) && TryMove(BackupPath, TempPath))
+                    StepHook?.Invoke(SaveStep.BackupMovedToTemp);
                 WriteTemp(snapshot.Bytes);
 
                 string? backupProblem = null;
-                if (rotateBackup && _mainIsGood && File.Exists(FilePath))
+                if (rotate)
                 {
                     backupProblem = MoveToBackup();
                     if (backupProblem is null) StepHook?.Invoke(SaveStep.MainMovedToBackup);
@@ -385,17 +393,63 @@ public sealed class SettingsStore
     private void WriteTemp(byte[] bytes)
     {
         // unbuffered, so that each step below is on disk as far as it got
-        using (var temp = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+        using (var temp = new FileStream(TempPath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None, bufferSize: 0))
         {
-            StepHook?.Invoke(SaveStep.TempCreated);
+            StepHook?.Invoke(SaveStep.TempOpened);
+            long length = CopyFileLength(bytes.Length, temp.Length);
             int half = bytes.Length / 2;
             temp.Write(bytes, 0, half);
             StepHook?.Invoke(SaveStep.TempHalfWritten);
             temp.Write(bytes, half, bytes.Length - half);
+            WritePadding(temp, length - bytes.Length);
+            if (temp.Length > length) temp.SetLength(length);
             StepHook?.Invoke(SaveStep.TempWritten);
             temp.Flush(flushToDisk: true);
         }
         StepHook?.Invoke(SaveStep.TempFlushed);
+    }
+
+    /// <summary>
+    /// How long the file of a copy of <paramref name="copyLength"/> bytes is made, written over a file of
+    /// <paramref name="fileLength"/>: a copy that is a little shorter keeps the file's length, padded with
+    /// spaces after the JSON, and a longer one gets room to grow, so that most saves change no length (which
+    /// would make the flush write the file system's records too).
+    /// </summary>
+    internal static long CopyFileLength(int copyLength, long fileLength)
+    {
+        if (copyLength <= fileLength && copyLength >= fileLength / 2) return fileLength;
+        const int Block = 4096;
+        long withRoom = copyLength + copyLength / 8;
+        return (withRoom + Block - 1) / Block * Block;
+    }
+
+    private static readonly byte[] Spaces = CreateSpaces();
+
+    private static byte[] CreateSpaces()
+    {
+        var spaces = new byte[16 * 1024];
+        Array.Fill(spaces, (byte)' ');
+        return spaces;
+    }
+
+    private static void WritePadding(FileStream file, long count)
+    {
+        for (; count > 0; count -= Spaces.Length)
+            file.Write(Spaces, 0, (int)Math.Min(count, Spaces.Length));
+    }
+
+    /// <summary>False when the file cannot be moved: the save then writes a new temporary file, and the move over the backup tells what is wrong.</summary>
+    private static bool TryMove(string from, string to)
+    {
+        try
+        {
+            File.Move(from, to);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Moves the settings file to the backup; the problem when that cannot be done (the save goes on without a backup).</summary>

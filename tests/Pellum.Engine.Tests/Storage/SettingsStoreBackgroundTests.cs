@@ -38,7 +38,7 @@ public sealed class SettingsStoreBackgroundTests : IDisposable
         using var release = new ManualResetEventSlim();
         store.StepHook = s =>
         {
-            if (s != SaveStep.TempCreated || release.IsSet) return;
+            if (s != SaveStep.TempOpened || release.IsSet) return;
             writing.Set();
             release.Wait(TimeSpan.FromSeconds(10));
         };

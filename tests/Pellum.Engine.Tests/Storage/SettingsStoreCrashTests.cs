@@ -12,7 +12,8 @@ public sealed class SettingsStoreCrashTests : IDisposable
 
     public enum Expect { Newer, New, Old, Empty }
 
-    private static void Truncate(string path) => File.WriteAllBytes(path, File.ReadAllBytes(path)[..(int)(new FileInfo(path).Length / 2)]);
+    /// <summary>Cut in the middle of its JSON (the spaces that pad a file to its length are no part of a copy).</summary>
+    private static void Truncate(string path) => File.WriteAllBytes(path, File.ReadAllBytes(path)[..(File.ReadAllText(path).TrimEnd().Length / 2)]);
 
     private static void Garbage(string path) => File.WriteAllBytes(path, [0x00, 0xFF, 0x13, 0x37, 0x7B, 0x22]);
 

@@ -26,12 +26,22 @@ public sealed class SettingsStoreFaultTests : IDisposable
     /// <summary>From this step on, the new copy is complete on disk (the kernel has it once written, flushed or not).</summary>
     private static bool Complete(SaveStep step) => step >= SaveStep.TempWritten;
 
-    private static void SaveGeneration(SettingsStoreFixture fx, int generation, SaveStep killedAt)
+    /// <summary>False when the save never came to that step (the old backup's file was moved aside before) and ended whole.</summary>
+    private static bool SaveGeneration(SettingsStoreFixture fx, int generation, SaveStep killedAt)
     {
         var store = fx.Open();
         store.SetInt("generation", generation);
         store.StepHook = s => { if (s == killedAt) throw new Killed(); };
-        Assert.Throws<Killed>(() => store.Save());
+        try
+        {
+            Assert.True(store.Save());
+            Assert.Equal(SaveStep.BackupMovedToTemp, killedAt);
+            return false;
+        }
+        catch (Killed)
+        {
+            return true;
+        }
     }
 
     /// <summary>The reopened store's generation; every copy left on disk beside it is complete, or absent.</summary>
@@ -53,14 +63,14 @@ public sealed class SettingsStoreFaultTests : IDisposable
         foreach (var second in Enum.GetValues<SaveStep>())
         {
             var fx = Fresh();
-            SaveGeneration(fx, 3, first);
+            Assert.True(SaveGeneration(fx, 3, first));
             int afterFirst = Reopen(fx);
             Assert.Equal(Complete(first) ? 3 : 2, afterFirst);
             Assert.DoesNotContain(fx.Logged, l => l.Level == LogLevel.Error);
 
             // the recovery left the files so that a kill in the next save loses no more than that save
-            SaveGeneration(fx, 4, second);
-            Assert.True((Complete(second) ? 4 : afterFirst) == Reopen(fx), $"killed at {first}, then at {second}");
+            bool killed = SaveGeneration(fx, 4, second);
+            Assert.True((Complete(second) || !killed ? 4 : afterFirst) == Reopen(fx), $"killed at {first}, then at {second}");
             Assert.True(fx.Open().Save());
         }
     }
@@ -80,15 +90,16 @@ public sealed class SettingsStoreFaultTests : IDisposable
         // what the failed save got onto the disk is never less than the save before
         Assert.True(Reopen(fx) >= 2);
 
-        // tried again while the trouble lasts (a retry may get past the step: the settings file already moved)
-        store.Save();
-        store.Save();
-        Assert.Single(fx.Logged, l => l.Level == LogLevel.Error);   // once, not at every try
-
+        // tried again while the trouble lasts: logged once for each run of failed saves, not at every try (a retry
+        // may get past the step: the file it failed after has already moved)
+        bool[] saved = [false, store.Save(), store.Save()];
         store.StepHook = null;
-        Assert.True(store.Save());
+        saved = [.. saved, store.Save()];
+        Assert.True(saved[^1]);
         Assert.Equal((false, false, null), (store.LastSaveFailed, store.HasUnsavedChanges, store.SaveProblem));
-        Assert.Single(fx.Logged, l => l.Level == LogLevel.Information && l.Message.Contains("saved again"));
+        int failedRuns = saved.Where((ok, i) => !ok && (i == 0 || saved[i - 1])).Count();
+        Assert.Equal(failedRuns, fx.Logged.Count(l => l.Level == LogLevel.Error));
+        Assert.Equal(failedRuns, fx.Logged.Count(l => l.Level == LogLevel.Information && l.Message.Contains("saved again")));
         Assert.Equal(3, Reopen(fx));
     }
 

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.IO.Hashing;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text.Encodings.Web;
@@ -11,12 +12,14 @@ namespace Pellum.Engine.Storage;
 /// The on-disk form of the settings: a JSON object of keys, each value tagged with its type so that an int
 /// never comes back as a float, with the sequence number of the save that wrote it and a checksum over
 /// that number and the values. Any deviation from that form (a changed byte included) marks the whole
-/// file as damaged. Files of the first version, without sequence or checksum, still read (as sequence 0).
+/// file as damaged; spaces after the JSON pad a copy to its file's length. Files of the first version,
+/// without sequence or checksum, still read (as sequence 0), and those of the second, checked by SHA-256.
 /// </summary>
 internal static class SettingsFile
 {
     private const string FormatName = "pellum-settings";
-    private const int FormatVersion = 2;
+    private const int FormatVersion = 3;
+    private const int Sha256Version = 2;
     private const int UncheckedVersion = 1;
 
     /// <summary>One readable copy of the settings: the values and the sequence number of the save that wrote them.</summary>
@@ -50,7 +53,7 @@ internal static class SettingsFile
             file.WriteString("format", FormatName);
             file.WriteNumber("version", FormatVersion);
             file.WriteNumber("sequence", sequence);
-            file.WriteString("checksum", Checksum(sequence, _values.WrittenSpan));
+            file.WriteString("checksum", Checksum(FormatVersion, sequence, _values.WrittenSpan));
             file.WritePropertyName("values");
             file.WriteRawValue(_values.WrittenSpan, skipInputValidation: true);
             file.WriteEndObject();
@@ -97,9 +100,15 @@ internal static class SettingsFile
         json.WriteEndObject();
     }
 
-    /// <summary>SHA-256 of the sequence number and the values exactly as written, in lower-case hex.</summary>
-    private static string Checksum(long sequence, ReadOnlySpan<byte> values)
+    /// <summary>
+    /// The checksum over the sequence number and the values exactly as written, in lower-case hex: XXH3 (64
+    /// bits, seeded with the number), which finds damage at a small part of the cost of a cryptographic hash
+    /// on every save; SHA-256 in files of the second version. Neither keeps out a player who edits the file
+    /// and works the checksum out again; it is there to find a file that was cut short or garbled.
+    /// </summary>
+    private static string Checksum(int version, long sequence, ReadOnlySpan<byte> values)
     {
+        if (version == FormatVersion) return XxHash3.HashToUInt64(values, sequence).ToString("x16", CultureInfo.InvariantCulture);
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         Span<byte> number = stackalloc byte[sizeof(long)];
         System.Buffers.Binary.BinaryPrimitives.WriteInt64LittleEndian(number, sequence);
@@ -129,18 +138,18 @@ internal static class SettingsFile
                 || format.GetString() != FormatName)
                 throw new InvalidDataException("not a settings file");
             if (!root.TryGetProperty("version", out var version) || !version.TryGetInt32(out int v)
-                || v is not (FormatVersion or UncheckedVersion))
+                || v is not (FormatVersion or Sha256Version or UncheckedVersion))
                 throw new InvalidDataException("unknown settings version");
             if (!root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
                 throw new InvalidDataException("no values");
 
             long sequence = 0;
-            if (v == FormatVersion)
+            if (v != UncheckedVersion)
             {
                 if (!root.TryGetProperty("sequence", out var s) || !s.TryGetInt64(out sequence) || sequence < 0)
                     throw new InvalidDataException("no sequence number");
                 if (!root.TryGetProperty("checksum", out var c) || c.ValueKind != JsonValueKind.String
-                    || c.GetString() != Checksum(sequence, JsonMarshal.GetRawUtf8Value(values)))
+                    || c.GetString() != Checksum(v, sequence, JsonMarshal.GetRawUtf8Value(values)))
                     throw new InvalidDataException("the checksum does not match the values");
             }
 

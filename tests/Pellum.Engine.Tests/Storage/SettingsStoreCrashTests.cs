@@ -195,6 +195,25 @@ public sealed class SettingsStoreCrashTests : IDisposable
         Assert.Equal(7, SettingsStore.Open(_fx.BackupPath).GetInt("n"));
     }
 
+    [Theory]
+    [InlineData(false), InlineData(true)]
+    public void A_file_of_the_second_version_checked_by_SHA256_still_reads(bool edited)
+    {
+        const string values = "{\"n\":{\"type\":\"int\",\"value\":7}}";
+        byte[] hashed = [.. BitConverter.GetBytes(5L), .. Encoding.UTF8.GetBytes(values)];
+        string checksum = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(hashed));
+        File.WriteAllText(_fx.FilePath, "{\"format\":\"pellum-settings\",\"version\":2,\"sequence\":5,"
+            + $"\"checksum\":\"{checksum}\",\"values\":{(edited ? values.Replace('7', '8') : values)}}}");
+
+        var store = _fx.Open();
+        Assert.Equal(edited ? 0 : 7, store.GetInt("n"));
+        if (edited) return;
+        store.SetInt("n", 8);
+        Assert.True(store.Save());
+        Assert.Equal(8, _fx.Open().GetInt("n"));
+        Assert.Equal(7, SettingsStore.Open(_fx.BackupPath).GetInt("n"));
+    }
+
     [Fact]
     public void The_previous_save_is_the_backup()
     {

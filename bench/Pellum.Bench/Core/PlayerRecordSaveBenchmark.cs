@@ -7,7 +7,7 @@ namespace Pellum.Bench.Core;
 /// beside it in the same file). The baseline is the record's JSON alone. <see cref="FrameOfASave"/> is what
 /// the frame pays in the window, where the file is written on another thread: the change, the record into
 /// the store and the new copy's bytes with their checksum. <see cref="WholeSave"/> is all of it written at
-/// once, as pause and quit do: temp file, flush to disk, two moves.
+/// once, as pause and quit do: the old backup written over as the temporary file, flushed, three moves.
 /// </summary>
 [MemoryDiagnoser]
 public class PlayerRecordSaveBenchmark
@@ -38,7 +38,7 @@ public class PlayerRecordSaveBenchmark
     public string RecordToJson() => LocalDataUtil.ToJson(Manager.Data);
 
     [Benchmark]
-    public byte[] FrameOfASave()
+    public int FrameOfASave()
     {
         Manager.AddReward(Reward.Gold, 1, false);
         Manager.WriteRecord();

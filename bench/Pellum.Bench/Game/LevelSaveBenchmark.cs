@@ -49,7 +49,7 @@ public class LevelSaveBenchmark
             throw new InvalidOperationException($"remove row {model.RemoveItems.Count}, bar {model.TargetItems.Count}, items {model.AllItems.Count}, over {model.IsOver}");
         if (Board == "Late") PlayLowGroupsEmpty(LevelModel.MaxGroupNum - 4);
         SaveCoalescer.Instance.SaveNow();
-        _bytes = LocalDataUtil.Store.CaptureForBenchmark();
+        _bytes = File.ReadAllBytes(LocalDataUtil.Store.FilePath);
         _floorPath = LocalDataUtil.Store.FilePath + ".floor";
         File.WriteAllBytes(_floorPath, _bytes);
     }
@@ -91,7 +91,7 @@ public class LevelSaveBenchmark
     public string LevelToJson() => GamePlayManager.ToJson(_level.Model.ToSaveData(LevelModel.GameStatePlaying));
 
     [Benchmark]
-    public byte[] FrameOfASave()
+    public int FrameOfASave()
     {
         GameDataManager.Instance.AddReward(Reward.Gold, 1, updateText: false);
         _level.SaveData();

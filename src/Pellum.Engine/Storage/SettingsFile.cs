@@ -30,15 +30,16 @@ internal static class SettingsFile
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     /// <summary>
-    /// Writes copies of the settings into buffers it keeps from one save to the next, so that a save of large
-    /// values makes only the new copy's bytes. One writer per store, used from the store's thread.
+    /// Writes copies of the settings into buffers it keeps from one save to the next; each copy's bytes are
+    /// in an array rented from the shared pool, for its writer to return, so that a save of large values
+    /// makes no large array. One writer per store, used from the store's thread.
     /// </summary>
     public sealed class Writer
     {
         private readonly ArrayBufferWriter<byte> _values = new(4096), _file = new(4096);
         private Utf8JsonWriter? _valuesJson, _fileJson;
 
-        public byte[] Write(IReadOnlyDictionary<string, object> values, long sequence)
+        public ArraySegment<byte> Write(IReadOnlyDictionary<string, object> values, long sequence)
         {
             _values.ResetWrittenCount();
             var json = _valuesJson ??= new Utf8JsonWriter(_values, WriterOptions);
@@ -58,7 +59,9 @@ internal static class SettingsFile
             file.WriteRawValue(_values.WrittenSpan, skipInputValidation: true);
             file.WriteEndObject();
             file.Flush();
-            return _file.WrittenSpan.ToArray();
+            var copy = ArrayPool<byte>.Shared.Rent(_file.WrittenCount);
+            _file.WrittenSpan.CopyTo(copy);
+            return new ArraySegment<byte>(copy, 0, _file.WrittenCount);
         }
     }
 

@@ -344,8 +344,13 @@ public sealed class SettingsStore
         return result.Saved;
     }
 
-    /// <summary>For the benchmark: what a background save costs its caller's frame, the bytes of the new copy.</summary>
-    internal byte[] CaptureForBenchmark() => Capture().Bytes;
+    /// <summary>For the benchmark: what a background save costs its caller's frame; the length of the new copy.</summary>
+    internal int CaptureForBenchmark()
+    {
+        var snapshot = Capture();
+        snapshot.Release();
+        return snapshot.Bytes.Count;
+    }
 
     private Snapshot Capture()
     {
@@ -354,6 +359,18 @@ public sealed class SettingsStore
     }
 
     private WriteResult Write(Snapshot snapshot, bool rotateBackup)
+    {
+        try
+        {
+            return WriteFiles(snapshot, rotateBackup);
+        }
+        finally
+        {
+            snapshot.Release();
+        }
+    }
+
+    private WriteResult WriteFiles(Snapshot snapshot, bool rotateBackup)
     {
         lock (_diskGate)
         {
@@ -390,18 +407,19 @@ public sealed class SettingsStore
         }
     }
 
-    private void WriteTemp(byte[] bytes)
+    private void WriteTemp(ArraySegment<byte> copy)
     {
+        byte[] bytes = copy.Array!;
         // unbuffered, so that each step below is on disk as far as it got
         using (var temp = new FileStream(TempPath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None, bufferSize: 0))
         {
             StepHook?.Invoke(SaveStep.TempOpened);
-            long length = CopyFileLength(bytes.Length, temp.Length);
-            int half = bytes.Length / 2;
+            long length = CopyFileLength(copy.Count, temp.Length);
+            int half = copy.Count / 2;
             temp.Write(bytes, 0, half);
             StepHook?.Invoke(SaveStep.TempHalfWritten);
-            temp.Write(bytes, half, bytes.Length - half);
-            WritePadding(temp, length - bytes.Length);
+            temp.Write(bytes, half, copy.Count - half);
+            WritePadding(temp, length - copy.Count);
             if (temp.Length > length) temp.SetLength(length);
             StepHook?.Invoke(SaveStep.TempWritten);
             temp.Flush(flushToDisk: true);
@@ -500,7 +518,11 @@ public sealed class SettingsStore
         }
     }
 
-    private sealed record Snapshot(long Sequence, byte[] Bytes, long Changes);
+    /// <summary>A copy to write; its bytes go back to the pool once it is written (or found superseded).</summary>
+    private sealed record Snapshot(long Sequence, ArraySegment<byte> Bytes, long Changes)
+    {
+        public void Release() => System.Buffers.ArrayPool<byte>.Shared.Return(Bytes.Array!);
+    }
 
     /// <summary>A write's outcome; <see cref="Problem"/> is why it failed, or, when saved, why the backup was not written.</summary>
     private sealed record WriteResult(Snapshot Snapshot, bool Saved, string? Problem, Exception? Error);

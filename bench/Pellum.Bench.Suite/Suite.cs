@@ -105,11 +105,11 @@ public sealed class Suite(bool quick, string artifacts, TextWriter log)
         var recordAlone = headless.Of("PlayerRecordSaveBenchmark", "WholeSave");
         var diskFloor = headless.Of("LevelSaveBenchmark", "DiskFloor");
         Rows.Add(saves.Count > 0 && json.Count > 0
-            ? new BudgetRow("Save of level + record, written at once (temp file, flush to disk, moves)",
+            ? new BudgetRow("Save of level + record, written at once (the old backup written over, flushed to disk, moves)",
                 string.Join(", ", saves.Select(c => $"{c.Parameters} {Time(c.MedianNs)}"))
                     + (frameOfSave.Count > 0 ? "; the frame's share in the window " + string.Join(", ", frameOfSave.Select(c => $"{c.Parameters} {Time(c.MedianNs)}")) : "")
                     + (recordAlone.Count == 1 ? $"; the record alone {Time(recordAlone[0].MedianNs)}" : "")
-                    + (diskFloor.Count > 0 ? "; the disk alone for the same bytes (new file, written, flushed) " +
+                    + (diskFloor.Count > 0 ? "; the disk alone for the same bytes (written over a file of their length, flushed) " +
                         string.Join(", ", diskFloor.Select(c => $"{c.Parameters} {Time(c.MedianNs)}")) : ""),
                 $"{Time(json[0].MedianNs)}, the record's JSON alone", "≤ 1 ms", saves.All(c => c.MedianNs <= 1_000_000))
             : BudgetRow.NotMeasured("Save of level + record", "≤ 1 ms", "not measured: the benchmark failed"));

@@ -115,6 +115,8 @@ public sealed class SettingsStore
         {
             if (backup.Problem is not null)
                 Log.Warning($"settings: the backup {backup.Path} {backup.Describe()}{keptBackup}; it is replaced at the next save");
+            // a save stopped after moving the old backup aside to write over it: it is the backup still
+            else if (backup.Copy is null && temp.Copy is not null && temp.Copy.Sequence < main.Copy!.Sequence) TryMove(temp.Path, backup.Path);
             return new SettingsStore(filePath, main.Copy!, mainIsGood: true, SettingsLoad.AsSaved);
         }
 

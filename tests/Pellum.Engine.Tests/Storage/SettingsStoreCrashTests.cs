@@ -150,6 +150,19 @@ public sealed class SettingsStoreCrashTests : IDisposable
     }
 
     [Fact]
+    public void A_save_stopped_after_moving_the_old_backup_aside_leaves_it_the_backup()
+    {
+        _fx.SaveOldThenNew();
+        File.Move(_fx.BackupPath, _fx.TempPath);
+
+        var store = _fx.Open();
+        Assert.Equal((2, false), (store.GetInt("generation"), File.Exists(_fx.TempPath)));
+        Assert.True(store.TryGetBackupString("name", out string previous));
+        Assert.Equal("old", previous);
+        Assert.Empty(_fx.Logged);
+    }
+
+    [Fact]
     public void A_damaged_file_is_never_rotated_into_the_backup()
     {
         _fx.SaveOldThenNew();

@@ -35,6 +35,24 @@ public sealed class SettingsStoreFileLengthTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_copy_shorter_than_the_old_backup_is_whole_once_written()
+    {
+        var store = _fx.Open();
+        foreach (char c in "ab")
+        {
+            store.SetString("level", new string(c, 20_000));
+            Assert.True(store.Save());
+        }
+        store.SetString("level", new string('c', 15_000));
+        // the process ends here: what follows the copy in the old backup's file must be gone already
+        store.StepHook = s => { if (s == SaveStep.TempWritten) throw new OperationCanceledException(); };
+        Assert.Throws<OperationCanceledException>(() => store.Save());
+
+        Assert.Equal(new string('c', 15_000), _fx.Open().GetString("level"));
+        Assert.DoesNotContain(_fx.Logged, l => l.Message.Contains("damaged"));
+    }
+
     [Theory]
     [InlineData(900, 1000, 1000)]        // a little shorter: the file keeps its length
     [InlineData(500, 1000, 1000)]

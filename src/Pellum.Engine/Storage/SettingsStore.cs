@@ -458,7 +458,8 @@ public sealed class SettingsStore
             file.Write(Spaces, 0, (int)Math.Min(count, Spaces.Length));
     }
 
-    /// <summary>False when the file cannot be moved: the save then writes a new temporary file, and the move over the backup tells what is wrong.</summary>
+    /// <summary>Moves a file to a name that is free; false when it cannot be moved, and the caller goes on without (a save
+    /// then writes a new temporary file, and its move over the backup tells what is wrong).</summary>
     private static bool TryMove(string from, string to)
     {
         try
